@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace LemonFactory.Engine;
+
+/// <summary>A pointer target and contact shape. Trigger colliders are drop zones.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger;
+    public Vector3 Center;
+
+    /// <summary>True when the world point (x, y) lies inside the shape.</summary>
+    public abstract bool ContainsPoint(Vector2 world);
+    /// <summary>The shape's world box in x and y.</summary>
+    public abstract (Vector2 Min, Vector2 Max) WorldBounds();
+    /// <summary>World depth of the face that a ray from the camera meets first.</summary>
+    public abstract float FrontDepth();
+
+    public Vector3 WorldCenter
+    {
+        get
+        {
+            var p = Vector2.Transform(new Vector2(Center.X, Center.Y), Transform.WorldMatrix);
+            return new Vector3(p.X, p.Y, Transform.Position.Z + Center.Z);
+        }
+    }
+
+    protected Vector2 ToLocal(Vector2 world)
+    {
+        Matrix3x2.Invert(Transform.WorldMatrix, out var inv);
+        return Vector2.Transform(world, inv) - new Vector2(Center.X, Center.Y);
+    }
+}
+
+/// <summary>A box, with its size in x, y and depth.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size = Vector3.One;
+
+    public override bool ContainsPoint(Vector2 world)
+    {
+        var l = ToLocal(world);
+        return MathF.Abs(l.X) <= Size.X / 2 && MathF.Abs(l.Y) <= Size.Y / 2;
+    }
+
+    public override (Vector2 Min, Vector2 Max) WorldBounds() => Bounds2D.Of(Transform.WorldMatrix, new Vector2(Center.X, Center.Y), new Vector2(Size.X, Size.Y));
+
+    public override float FrontDepth() => Transform.Position.Z + Center.Z - Size.Z / 2;
+}
+
+/// <summary>
+/// A round pointer target. Items that lose their box collider to a level step keep
+/// one of these so that presses still reach them.
+/// </summary>
+public sealed class CircleCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    public override bool ContainsPoint(Vector2 world)
+    {
+        var l = ToLocal(world);
+        return l.LengthSquared() <= Radius * Radius;
+    }
+
+    public override (Vector2 Min, Vector2 Max) WorldBounds() => Bounds2D.Of(Transform.WorldMatrix, new Vector2(Center.X, Center.Y), new Vector2(Radius * 2, Radius * 2));
+
+    public override float FrontDepth() => Transform.Position.Z + Center.Z;
+}
+
+public static class Bounds2D
+{
+    public static (Vector2 Min, Vector2 Max) Of(Matrix3x2 m, Vector2 center, Vector2 size)
+    {
+        var h = size / 2;
+        var a = Vector2.Transform(center + new Vector2(-h.X, -h.Y), m);
+        var b = Vector2.Transform(center + new Vector2(h.X, -h.Y), m);
+        var c = Vector2.Transform(center + new Vector2(h.X, h.Y), m);
+        var d = Vector2.Transform(center + new Vector2(-h.X, h.Y), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return (min, max);
+    }
+
+    public static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
+        => a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
+}
+
+public readonly record struct RayHit(Collider Collider, float Distance);
+
+/// <summary>
+/// Pointer rays and trigger contacts. Pointer rays go from the camera straight into the
+/// view and see only solid colliders: trigger zones never take a press.
+/// Trigger contacts are tested in x and y (depth is a drawing order here).
+/// </summary>
+public sealed class Physics
+{
+    private readonly World _world;
+    internal readonly List<Collider> Colliders = new();
+    private readonly HashSet<(Collider, Collider)> _touching = new();
+    private readonly HashSet<(Collider, Collider)> _now = new();
+    private readonly List<(Collider, Collider)> _entered = new();
+    private readonly List<(Collider, Collider)> _gone = new();
+
+    internal Physics(World world) { _world = world; }
+
+    /// <summary>The nearest solid collider under a screen point, or null.</summary>
+    public RayHit? Raycast(Vector2 screen, Camera? camera = null)
+    {
+        camera ??= _world.MainCamera;
+        if (camera == null) return null;
+        var w = camera.ScreenToWorld(screen);
+        var p = new Vector2(w.X, w.Y);
+        RayHit? best = null;
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger || !c.IsLive || !c.ContainsPoint(p)) continue;
+            float d = c.FrontDepth() - camera.Transform.Position.Z;
+            if (d < 0) continue;
+            if (best == null || d < best.Value.Distance) best = new RayHit(c, d);
+        }
+        return best;
+    }
+
+    /// <summary>Distance along the ray to this collider, or null when the ray misses it.</summary>
+    public float? RayDistanceTo(Collider target, Vector2 screen, Camera? camera = null)
+    {
+        camera ??= _world.MainCamera;
+        if (camera == null || !target.IsLive) return null;
+        var w = camera.ScreenToWorld(screen);
+        if (!target.ContainsPoint(new Vector2(w.X, w.Y))) return null;
+        return target.FrontDepth() - camera.Transform.Position.Z;
+    }
+
+    /// <summary>True when any solid collider is hit along the ray closer than the distance.</summary>
+    public bool AnythingCloserThan(Vector2 screen, float distance, Camera? camera = null, Collider? except = null)
+    {
+        camera ??= _world.MainCamera;
+        if (camera == null) return false;
+        var w = camera.ScreenToWorld(screen);
+        var p = new Vector2(w.X, w.Y);
+        foreach (var c in Colliders)
+        {
+            if (c == except || c.IsTrigger || !c.IsLive || !c.ContainsPoint(p)) continue;
+            float d = c.FrontDepth() - camera.Transform.Position.Z;
+            if (d >= 0 && d < distance) return true;
+        }
+        return false;
+    }
+
+    internal void TickContacts()
+    {
+        _now.Clear();
+        int n = Colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = Colliders[i];
+            if (!a.IsTrigger || !a.IsLive) continue;
+            var ab = a.WorldBounds();
+            for (int j = 0; j < n; j++)
+            {
+                if (i == j) continue;
+                var b = Colliders[j];
+                if (!b.IsLive || b.GameObject == a.GameObject) continue;
+                if (b.IsTrigger && j < i) continue; // a trigger pair counts once
+                if (!Bounds2D.Overlap(ab, b.WorldBounds())) continue;
+                _now.Add((a, b));
+            }
+        }
+        _entered.Clear();
+        foreach (var pair in _now) if (!_touching.Contains(pair)) _entered.Add(pair);
+        _gone.Clear();
+        foreach (var pair in _touching) if (!_now.Contains(pair)) _gone.Add(pair);
+        foreach (var g in _gone) _touching.Remove(g);
+        foreach (var e in _entered) _touching.Add(e);
+        foreach (var (zone, other) in _entered)
+        {
+            Notify(zone, other);
+            Notify(other, zone);
+        }
+    }
+
+    private static void Notify(Collider self, Collider other)
+    {
+        if (self.IsDestroyed || other.IsDestroyed) return;
+        var comps = self.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsLive) continue;
+            try { b.OnTriggerEnter(other); }
+            catch (MissingSceneObjectException e) { self.World.Log.Warn($"{b.GetType().Name}.OnTriggerEnter ended: {e.Message}"); }
+            catch (Exception e) { self.World.Log.Error($"{b.GetType().Name}.OnTriggerEnter failed: {e}"); }
+        }
+    }
+
+    internal void Forget(Collider c)
+    {
+        Colliders.Remove(c);
+        _touching.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    internal void Clear() { _touching.Clear(); }
+}

@@ -1,0 +1,276 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace LemonFactory.Engine;
+
+/// <summary>
+/// Plays the game the way a child does: taps and drags objects by name, holds them,
+/// presses the back key and waits, stepping frames at a fixed 60 per second; then reads
+/// what the player would see.
+/// </summary>
+public sealed class PlayerRobot
+{
+    public const float FrameTime = 1f / 60f;
+    public World World { get; }
+    private Vector2 _pointer;
+
+    public PlayerRobot(World world) { World = world; }
+
+    public string? Scene => World.ActiveSceneName;
+
+    /// <summary>Opens a scene and runs its first frame.</summary>
+    public PlayerRobot Start(string scene)
+    {
+        World.LoadSceneNow(scene);
+        Frame();
+        return this;
+    }
+
+    public void Frame()
+    {
+        World.Step(FrameTime);
+    }
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
+
+    /// <summary>Waits this many seconds of game time.</summary>
+    public void Wait(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
+
+    /// <summary>Steps frames until the condition holds or the time runs out.</summary>
+    public bool WaitUntil(Func<bool> condition, float withinSeconds)
+    {
+        int frames = (int)MathF.Ceiling(withinSeconds / FrameTime);
+        for (int i = 0; i <= frames; i++)
+        {
+            if (condition()) return true;
+            if (i < frames) Frame();
+        }
+        return condition();
+    }
+
+    public bool WaitForScene(string name, float within) => WaitUntil(() => World.ActiveSceneName == name, within);
+    public bool WaitForLog(string text, float within) => WaitUntil(() => World.Log.Contains(text), within);
+
+    /// <summary>An object by name, active or not; a missing one fails the test.</summary>
+    public GameObject Obj(string name)
+        => World.FindAny(name) ?? throw new InvalidOperationException($"no object \"{name}\" in scene \"{Scene}\"");
+
+    /// <summary>Where the player would put a finger to touch this object.</summary>
+    public Vector2 ScreenPointOf(GameObject go)
+    {
+        var ui = go.GetComponent<UIButton>();
+        if (ui != null || World.CanvasOf(go) != null)
+        {
+            var p = go.Transform.Position;
+            return World.ViewToScreen(new Vector2(p.X, p.Y));
+        }
+        var cam = World.MainCamera ?? throw new InvalidOperationException("no camera");
+        var col = go.GetComponent<Collider>();
+        if (col != null) return cam.WorldToScreen(col.WorldCenter);
+        var sr = go.GetComponent<SpriteRenderer>();
+        if (sr != null) { var b = sr.WorldBounds(); return cam.WorldToScreen(new Vector3((b.Min + b.Max) / 2, 0)); }
+        return cam.WorldToScreen(go.Transform.Position);
+    }
+
+    public Vector2 ScreenPointOf(string name) => ScreenPointOf(Obj(name));
+
+    public void PointerTo(Vector2 screen, bool held) { _pointer = screen; World.Input.SetPointer(screen, held); }
+
+    /// <summary>Press and release at the object's centre on screen.</summary>
+    public void Tap(string name) => TapAt(ScreenPointOf(name));
+
+    public void TapAt(Vector2 screen)
+    {
+        PointerTo(screen, true);
+        Frame();
+        PointerTo(screen, false);
+        Frame();
+    }
+
+    /// <summary>Presses on an object, keeps the finger there, then lifts it.</summary>
+    public void Hold(string name, float seconds)
+    {
+        var p = ScreenPointOf(name);
+        PointerTo(p, true);
+        Frame();
+        Wait(seconds);
+        PointerTo(p, false);
+        Frame();
+    }
+
+    public void Press(string name) { PointerTo(ScreenPointOf(name), true); Frame(); }
+    public void Release() { PointerTo(_pointer, false); Frame(); }
+
+    /// <summary>Moves a held pointer to a screen point over the given time.</summary>
+    public void MoveTo(Vector2 to, float seconds = 0.4f)
+    {
+        var from = _pointer;
+        int frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+        for (int i = 1; i <= frames; i++)
+        {
+            PointerTo(Vector2.Lerp(from, to, i / (float)frames), true);
+            Frame();
+        }
+    }
+
+    /// <summary>Drags an object onto another (its centre), then lets go.</summary>
+    public void Drag(string name, string target, float seconds = 0.5f)
+    {
+        var from = ScreenPointOf(name);
+        var to = ScreenPointOf(target);
+        DragBetween(from, to, seconds);
+    }
+
+    public void DragBetween(Vector2 from, Vector2 to, float seconds = 0.5f)
+    {
+        PointerTo(from, true);
+        Frame();
+        MoveTo(to, seconds);
+        Frames(3);
+        PointerTo(to, false);
+        Frame();
+    }
+
+    /// <summary>Presses the back key for one frame.</summary>
+    public void Back()
+    {
+        World.Input.SetBack(true);
+        Frame();
+        World.Input.SetBack(false);
+        Frame();
+    }
+
+    public void HoldBack(float seconds)
+    {
+        World.Input.SetBack(true);
+        Frame();
+        Wait(seconds);
+        World.Input.SetBack(false);
+        Frame();
+    }
+
+    // ---- what the player sees ----
+
+    public Vector3 PositionOf(string name) => Obj(name).Transform.Position;
+    public Vector3 LocalPositionOf(string name) => Obj(name).Transform.LocalPosition;
+    public bool IsActive(string name) => World.FindAny(name)?.ActiveInHierarchy ?? false;
+
+    /// <summary>Drawn on screen: active, not transparent, and inside the camera's view.</summary>
+    public bool IsVisible(string name)
+    {
+        var go = World.FindAny(name);
+        if (go == null || !go.ActiveInHierarchy) return false;
+        var sr = go.GetComponent<SpriteRenderer>();
+        if (sr != null)
+        {
+            if (!sr.Enabled || sr.Color.A <= 0.01f || sr.SortingOrder < 0) return false;
+            var cam = World.MainCamera;
+            if (cam == null) return true;
+            var b = sr.WorldBounds();
+            var c = cam.Transform.Position;
+            return b.Max.X > c.X - cam.ViewWidth / 2 && b.Min.X < c.X + cam.ViewWidth / 2
+                && b.Max.Y > c.Y - cam.ViewHeight / 2 && b.Min.Y < c.Y + cam.ViewHeight / 2;
+        }
+        var img = go.GetComponent<UIImage>();
+        if (img != null) return img.Enabled && img.Color.A > 0.01f;
+        var txt = go.GetComponent<UIText>();
+        if (txt != null) return txt.Enabled && txt.Color.A > 0.01f;
+        return true;
+    }
+
+    public int SoundsStarted(string sourceObject) => World.Audio.CountStarted(sourceObject);
+}
+
+/// <summary>
+/// A play script: one command a line, run by the player robot.
+/// <code>
+/// start "Scene name"
+/// wait SECONDS
+/// tap "Object"
+/// drag "Object" "Target"
+/// hold "Object" SECONDS
+/// key back
+/// expect scene "Scene name" within SECONDS
+/// expect log "text" within SECONDS
+/// # a comment
+/// </code>
+/// </summary>
+public static class PlayScript
+{
+    public sealed record Result(int Commands, List<string> Failures)
+    {
+        public bool Passed => Failures.Count == 0;
+    }
+
+    public static Result Run(PlayerRobot robot, string text, TextWriter? output = null)
+    {
+        var failures = new List<string>();
+        int commands = 0;
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i].Trim();
+            if (raw.Length == 0 || raw.StartsWith('#')) continue;
+            commands++;
+            string where = $"line {i + 1}";
+            List<string> w;
+            try { w = Words(raw); }
+            catch (FormatException e) { failures.Add($"{where}: {e.Message}"); continue; }
+            try
+            {
+                string? failure = Execute(robot, w);
+                if (failure != null) failures.Add($"{where}: {failure}");
+            }
+            catch (Exception e) when (e is InvalidOperationException or SceneLoadException or FormatException)
+            {
+                failures.Add($"{where}: {e.Message}");
+            }
+        }
+        foreach (var f in failures) output?.WriteLine("FAILED " + f);
+        return new Result(commands, failures);
+    }
+
+    private static float Seconds(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0
+        ? v : throw new FormatException($"\"{s}\" is not a number of seconds");
+
+    private static string? Execute(PlayerRobot robot, List<string> w)
+    {
+        switch (w[0])
+        {
+            case "start" when w.Count == 2: robot.Start(w[1]); return null;
+            case "wait" when w.Count == 2: robot.Wait(Seconds(w[1])); return null;
+            case "tap" when w.Count == 2: robot.Tap(w[1]); return null;
+            case "drag" when w.Count == 3: robot.Drag(w[1], w[2]); return null;
+            case "hold" when w.Count == 3: robot.Hold(w[1], Seconds(w[2])); return null;
+            case "key" when w.Count == 2 && w[1] == "back": robot.Back(); return null;
+            case "expect" when w.Count == 5 && w[1] == "scene" && w[3] == "within":
+                return robot.WaitForScene(w[2], Seconds(w[4])) ? null : $"expected scene \"{w[2]}\" within {w[4]} s, found \"{robot.Scene}\"";
+            case "expect" when w.Count == 5 && w[1] == "log" && w[3] == "within":
+                return robot.WaitForLog(w[2], Seconds(w[4])) ? null : $"expected log line \"{w[2]}\" within {w[4]} s";
+            default:
+                throw new FormatException($"unknown command: {string.Join(' ', w)}");
+        }
+    }
+
+    /// <summary>Splits a line into words; double quotes group words with blanks.</summary>
+    public static List<string> Words(string line)
+    {
+        var words = new List<string>();
+        var sb = new StringBuilder();
+        bool quoted = false, any = false;
+        foreach (var ch in line)
+        {
+            if (ch == '"') { quoted = !quoted; any = true; continue; }
+            if (!quoted && char.IsWhiteSpace(ch))
+            {
+                if (any) { words.Add(sb.ToString()); sb.Clear(); any = false; }
+                continue;
+            }
+            sb.Append(ch); any = true;
+        }
+        if (quoted) throw new FormatException("a quote is not closed");
+        if (any) words.Add(sb.ToString());
+        return words;
+    }
+}

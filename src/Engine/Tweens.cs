@@ -1,0 +1,345 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace LemonFactory.Engine;
+
+public enum TweenKind { Move, Scale, RotateTo, RotateBy, Shake }
+
+/// <summary>The named parameters of one tween request: keys are case-insensitive, numbers of any width.</summary>
+public sealed class TweenArgs
+{
+    private readonly List<(string Key, object? Value)> _items = new();
+
+    public TweenArgs(object?[] keyValues)
+    {
+        if (keyValues.Length % 2 != 0) throw new ArgumentException("tween parameters come in key, value pairs");
+        for (int i = 0; i < keyValues.Length; i += 2)
+        {
+            var key = (keyValues[i] as string ?? throw new ArgumentException($"tween parameter key {i / 2} is not text")).ToLowerInvariant();
+            _items.RemoveAll(p => p.Key == key);
+            _items.Add((key, Normalise(key, keyValues[i + 1])));
+        }
+    }
+
+    private static object? Normalise(string key, object? v)
+    {
+        if (key == "easetype" && v != null && Ease.TryParse(v, out var e)) return e;
+        if (key == "looptype" && v != null && Ease.TryParseLoop(v, out var l)) return l;
+        if (v != null && TryNumber(v, out var f)) return f;
+        return v;
+    }
+
+    public static bool TryNumber(object v, out float f)
+    {
+        switch (v)
+        {
+            case float x: f = x; return true;
+            case double x: f = (float)x; return true;
+            case int x: f = x; return true;
+            case long x: f = x; return true;
+            case short x: f = x; return true;
+            case byte x: f = x; return true;
+            case decimal x: f = (float)x; return true;
+            case uint x: f = x; return true;
+            default: f = 0; return false;
+        }
+    }
+
+    public bool Has(string key) { foreach (var p in _items) if (p.Key == key) return true; return false; }
+
+    public object? Get(string key) { foreach (var p in _items) if (p.Key == key) return p.Value; return null; }
+
+    public float? Number(string key) => Get(key) is float f ? f : Get(key) is bool b ? (b ? 1 : 0) : null;
+
+    public bool Flag(string key) => Get(key) switch { bool b => b, float f => f != 0, string s => s.Equals("true", StringComparison.OrdinalIgnoreCase), _ => false };
+
+    public string? Text(string key) => Get(key) as string;
+
+    /// <summary>Every key and value the same as the other request's.</summary>
+    public bool SameAs(TweenArgs other)
+    {
+        if (other._items.Count != _items.Count) return false;
+        foreach (var (k, v) in _items)
+        {
+            if (!other.Has(k)) return false;
+            if (!Equals(v, other.Get(k))) return false;
+        }
+        return true;
+    }
+
+    public override string ToString() => string.Join(", ", _items.Select(p => $"{p.Key}={Convert.ToString(p.Value, CultureInfo.InvariantCulture)}"));
+}
+
+/// <summary>One running tween.</summary>
+public sealed class Tween
+{
+    public TweenKind Kind { get; internal set; }
+    public GameObject Target { get; internal set; } = null!;
+    public TweenArgs Args { get; internal set; } = null!;
+    public bool Paused { get; internal set; }
+    public bool Done { get; internal set; }
+    public float Duration { get; internal set; }
+    public EaseType Ease { get; internal set; }
+    public LoopType Loop { get; internal set; }
+    public bool IsLocal { get; internal set; }
+    internal float Delay;
+    internal float Elapsed;
+    internal bool Started;
+    internal bool Reversed;
+    internal int CreatedFrame;
+    internal Vector3 From, To;
+    internal Vector3 Mask; // which axes the request names (1) or leaves alone (0)
+}
+
+/// <summary>
+/// Tween requests: move, scale, rotate to, rotate by, shake, pause, resume and stop on
+/// one scene object, with named parameters ("x", "y", "z", "position", "time" or
+/// "speed", "delay", "easetype", "looptype", "islocal", "oncomplete", "oncompletetarget").
+/// Defaults: 1 s, no delay, easeOutExpo, no loop, world space.
+/// </summary>
+public static class TweenRequest
+{
+    public static void Move(GameObject target, params object?[] args) => target.World.Tweens.Request(TweenKind.Move, target, new TweenArgs(args));
+    public static void Scale(GameObject target, params object?[] args) => target.World.Tweens.Request(TweenKind.Scale, target, new TweenArgs(args));
+    public static void RotateTo(GameObject target, params object?[] args) => target.World.Tweens.Request(TweenKind.RotateTo, target, new TweenArgs(args));
+    /// <summary>Rotates by whole turns per axis ("z": -10 is ten clockwise turns).</summary>
+    public static void RotateBy(GameObject target, params object?[] args) => target.World.Tweens.Request(TweenKind.RotateBy, target, new TweenArgs(args));
+    public static void Shake(GameObject target, params object?[] args) => target.World.Tweens.Request(TweenKind.Shake, target, new TweenArgs(args));
+    /// <summary>Freezes every tween of the object where it is.</summary>
+    public static void Pause(GameObject target) => target.World.Tweens.SetPaused(target, true);
+    public static void Resume(GameObject target) => target.World.Tweens.SetPaused(target, false);
+    /// <summary>Ends every tween of the object where it stands, without completion handlers.</summary>
+    public static void Stop(GameObject target) => target.World.Tweens.Stop(target);
+}
+
+public sealed class TweenSystem
+{
+    public const float DefaultTime = 1f;
+    public const EaseType DefaultEase = EaseType.easeOutExpo;
+    private readonly World _world;
+    private readonly List<Tween> _tweens = new();
+
+    internal TweenSystem(World world) { _world = world; }
+
+    public IReadOnlyList<Tween> All => _tweens;
+
+    public int CountOn(GameObject target, TweenKind? kind = null)
+    {
+        int n = 0;
+        foreach (var t in _tweens) if (!t.Done && t.Target == target && (kind == null || t.Kind == kind)) n++;
+        return n;
+    }
+
+    public Tween? Running(GameObject target, TweenKind kind)
+    {
+        foreach (var t in _tweens) if (!t.Done && t.Target == target && t.Kind == kind) return t;
+        return null;
+    }
+
+    internal void Request(TweenKind kind, GameObject target, TweenArgs args)
+    {
+        var running = Running(target, kind);
+        if (running != null)
+        {
+            if (running.Args.SameAs(args)) return; // an identical request leaves the running one alone
+            running.Done = true; // ends where it stands
+        }
+        var tw = new Tween
+        {
+            Kind = kind,
+            Target = target,
+            Args = args,
+            Ease = args.Get("easetype") is EaseType e ? e : DefaultEase,
+            Loop = args.Get("looptype") is LoopType l ? l : LoopType.none,
+            IsLocal = args.Flag("islocal"),
+            Delay = args.Number("delay") ?? 0,
+            CreatedFrame = _world.Time.FrameCount,
+        };
+        _tweens.Add(tw);
+        if (tw.Delay <= 0) Begin(tw);
+    }
+
+    internal void SetPaused(GameObject target, bool paused)
+    {
+        foreach (var t in _tweens) if (!t.Done && t.Target == target) t.Paused = paused;
+    }
+
+    internal void Stop(GameObject target)
+    {
+        foreach (var t in _tweens) if (t.Target == target) t.Done = true;
+    }
+
+    private void Begin(Tween tw)
+    {
+        tw.Started = true;
+        var tr = tw.Target.Transform;
+        var a = tw.Args;
+        switch (tw.Kind)
+        {
+            case TweenKind.Move:
+            {
+                var cur = tw.IsLocal ? tr.LocalPosition : tr.Position;
+                var to = cur;
+                var mask = Vector3.Zero;
+                if (a.Get("position") is { } pos)
+                {
+                    to = pos switch
+                    {
+                        Vector3 v => v,
+                        Vector2 v2 => new Vector3(v2, cur.Z),
+                        GameObject g => tw.IsLocal ? g.Transform.LocalPosition : g.Transform.Position,
+                        Transform t => tw.IsLocal ? t.LocalPosition : t.Position,
+                        _ => cur,
+                    };
+                    mask = Vector3.One;
+                }
+                if (a.Number("x") is float x) { to.X = x; mask.X = 1; }
+                if (a.Number("y") is float y) { to.Y = y; mask.Y = 1; }
+                if (a.Number("z") is float z) { to.Z = z; mask.Z = 1; }
+                tw.From = cur; tw.To = to; tw.Mask = mask;
+                tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
+                break;
+            }
+            case TweenKind.Scale:
+            {
+                var cur = tr.LocalScale;
+                var to = cur;
+                if (a.Number("x") is float x) to.X = x;
+                if (a.Number("y") is float y) to.Y = y;
+                if (a.Number("z") is float z) to.Z = z;
+                tw.From = cur; tw.To = to; tw.Mask = Vector3.One;
+                tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
+                break;
+            }
+            case TweenKind.RotateTo:
+            {
+                var cur = tr.LocalEuler;
+                var to = cur;
+                if (a.Number("x") is float x) to.X = cur.X + ShortestDelta(cur.X, x);
+                if (a.Number("y") is float y) to.Y = cur.Y + ShortestDelta(cur.Y, y);
+                if (a.Number("z") is float z) to.Z = cur.Z + ShortestDelta(cur.Z, z);
+                tw.From = cur; tw.To = to; tw.Mask = Vector3.One;
+                tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
+                break;
+            }
+            case TweenKind.RotateBy:
+            {
+                var cur = tr.LocalEuler;
+                var by = new Vector3(a.Number("x") ?? 0, a.Number("y") ?? 0, a.Number("z") ?? 0) * 360f;
+                tw.From = cur; tw.To = cur + by; tw.Mask = Vector3.One;
+                tw.Duration = DurationFor(a, by.Length());
+                break;
+            }
+            case TweenKind.Shake:
+            {
+                tw.From = tr.LocalEuler;
+                tw.To = new Vector3(a.Number("x") ?? 0, a.Number("y") ?? 0, a.Number("z") ?? 0);
+                tw.Mask = Vector3.One;
+                tw.Duration = a.Number("time") ?? DefaultTime;
+                break;
+            }
+        }
+    }
+
+    private static float DurationFor(TweenArgs a, float distance)
+    {
+        if (a.Number("speed") is float speed && speed > 0) return distance / speed;
+        return a.Number("time") ?? DefaultTime;
+    }
+
+    /// <summary>The signed smallest turn from one angle to another, in degrees.</summary>
+    public static float ShortestDelta(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+
+    internal void Tick()
+    {
+        float dt = _world.Time.DeltaTime;
+        int frame = _world.Time.FrameCount;
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var tw = _tweens[i];
+            if (tw.Done) continue;
+            if (tw.Target.IsDestroyed) { tw.Done = true; continue; }
+            if (tw.CreatedFrame == frame) continue;
+            if (!tw.Target.ActiveInHierarchy || tw.Paused) continue; // waits
+            float step = dt;
+            if (!tw.Started)
+            {
+                tw.Delay -= step;
+                if (tw.Delay > 0) continue;
+                step = -tw.Delay;
+                Begin(tw);
+            }
+            tw.Elapsed += step;
+            bool finished = false;
+            if (tw.Duration <= 0) { tw.Elapsed = 0; finished = true; Apply(tw, 1f); }
+            else
+            {
+                while (tw.Elapsed >= tw.Duration)
+                {
+                    if (tw.Loop == LoopType.none) { finished = true; break; }
+                    tw.Elapsed -= tw.Duration;
+                    if (tw.Loop == LoopType.pingPong) tw.Reversed = !tw.Reversed;
+                    if (tw.Duration <= 0) break;
+                }
+                float p = finished ? 1f : tw.Elapsed / tw.Duration;
+                Apply(tw, tw.Reversed ? 1f - p : p);
+            }
+            if (finished) Complete(tw);
+        }
+        _tweens.RemoveAll(static t => t.Done);
+    }
+
+    private void Apply(Tween tw, float p)
+    {
+        var tr = tw.Target.Transform;
+        float e = tw.Kind == TweenKind.Shake ? p : Ease.Evaluate(tw.Ease, p);
+        switch (tw.Kind)
+        {
+            case TweenKind.Move:
+            {
+                var cur = tw.IsLocal ? tr.LocalPosition : tr.Position;
+                var v = MathUtil.Lerp(tw.From, tw.To, e);
+                var m = tw.Mask;
+                var r = new Vector3(m.X > 0 ? v.X : cur.X, m.Y > 0 ? v.Y : cur.Y, m.Z > 0 ? v.Z : cur.Z);
+                if (tw.IsLocal) tr.LocalPosition = r; else tr.Position = r;
+                break;
+            }
+            case TweenKind.Scale: tr.LocalScale = MathUtil.Lerp(tw.From, tw.To, e); break;
+            case TweenKind.RotateTo:
+            case TweenKind.RotateBy: tr.LocalEuler = MathUtil.Lerp(tw.From, tw.To, e); break;
+            case TweenKind.Shake:
+            {
+                // swings about the axis, up to the given degrees, dying away over the time
+                float amount = (1f - p) * MathF.Sin(p * MathF.PI * 2f * 6f);
+                tr.LocalEuler = tw.From + tw.To * amount;
+                break;
+            }
+        }
+    }
+
+    private void Complete(Tween tw)
+    {
+        tw.Done = true;
+        var handler = tw.Args.Text("oncomplete");
+        if (string.IsNullOrEmpty(handler)) return;
+        var target = tw.Args.Get("oncompletetarget") switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => tw.Target,
+        };
+        if (target.IsDestroyed) return;
+        int? arg = tw.Args.Get("oncompleteparams") is float f ? (int)f : null;
+        target.SendMessage(handler, arg);
+    }
+
+    internal void Clear() => _tweens.Clear();
+    internal void DropFor(GameObject go) { foreach (var t in _tweens) if (t.Target == go) t.Done = true; }
+}

@@ -1,0 +1,573 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace LemonFactory.Engine;
+
+/// <summary>A loaded scene: its name, its place in the scene list and its root objects.</summary>
+public sealed class Scene
+{
+    public string Name { get; }
+    public int Index { get; }
+    internal readonly List<GameObject> Roots = new();
+    internal Scene(string name, int index) { Name = name; Index = index; }
+    public IReadOnlyList<GameObject> RootObjects => Roots;
+}
+
+/// <summary>
+/// The running game: scenes and their objects, time, input, tweens, timed sequences,
+/// delayed calls, contacts, sound and the log. It has no window and no clock of its
+/// own: whoever owns it calls <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Component> _components = new();
+    private readonly List<GameObject> _persistent = new();
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly ConcurrentQueue<Action> _mainThread = new();
+    private Scene? _scene;
+    private (string? Name, int Index)? _pendingLoad;
+    private GameObject? _pressed;
+    private UIButton? _pressedButton;
+    private Camera? _mainCamera;
+    private readonly List<Behaviour> _scratch = new();
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public DebugLog Log { get; } = new();
+    public TweenSystem Tweens { get; }
+    public SequenceRunner Sequences { get; }
+    public DelayedCalls Delayed { get; }
+    public Physics Physics { get; }
+    public AudioHub Audio { get; }
+    public EffectsHub Effects { get; }
+    /// <summary>What is shown over the game (the stand-in advertisements).</summary>
+    public OverlayHub Overlays { get; } = new();
+    public GameData Data { get; }
+    public ComponentRegistry Registry { get; }
+
+    /// <summary>Size of the view in screen pixels (the host letterboxes to it).</summary>
+    public Vector2 ScreenSize { get; set; } = new(960, 640);
+    public bool QuitRequested { get; private set; }
+    /// <summary>Whether the device reports any network reachability.</summary>
+    public bool NetworkReachable { get; set; } = true;
+    /// <summary>Hands an address to the desktop's opener; the host sets it.</summary>
+    public Action<string>? LinkOpener { get; set; }
+    public List<string> OpenedLinks { get; } = new();
+
+    public Scene? ActiveScene => _scene;
+    public string? ActiveSceneName => _scene?.Name;
+    public event Action<Scene>? SceneLoaded;
+    public int SceneLoads { get; private set; }
+
+    public World(GameData data, ComponentRegistry registry)
+    {
+        Data = data;
+        Registry = registry;
+        Tweens = new TweenSystem(this);
+        Sequences = new SequenceRunner(this);
+        Delayed = new DelayedCalls(this);
+        Physics = new Physics(this);
+        Audio = new AudioHub(this);
+        Effects = new EffectsHub(this);
+        Log.FrameSource = () => Time.FrameCount;
+        Audio.LengthOf = data.ClipLength;
+    }
+
+    // ------------------------------------------------------------------ objects
+
+    /// <summary>Creates an empty object at run time, in the open scene or under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name) { _scene = parent == null ? _scene : null };
+        if (parent != null) parent.AddChildDirect(go.Transform);
+        else if (_scene != null) _scene.Roots.Add(go);
+        else _persistent.Add(go);
+        return go;
+    }
+
+    internal void DetachRoot(GameObject go, Transform? oldParent, Transform? newParent)
+    {
+        if (oldParent == null)
+        {
+            _scene?.Roots.Remove(go);
+            _persistent.Remove(go);
+        }
+        if (newParent == null)
+        {
+            if (go._persistent || _scene == null) _persistent.Add(go);
+            else { go._scene = _scene; _scene.Roots.Add(go); }
+        }
+        else go._scene = null;
+    }
+
+    /// <summary>Keeps a root object (and its children) when scenes are replaced.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        if (root._persistent) return;
+        root._persistent = true;
+        _scene?.Roots.Remove(root);
+        root._scene = null;
+        if (!_persistent.Contains(root)) _persistent.Add(root);
+    }
+
+    /// <summary>Removes an object at the end of the frame.</summary>
+    public void Destroy(GameObject go) { if (!_pendingDestroy.Contains(go)) _pendingDestroy.Add(go); }
+
+    /// <summary>Removes an object at once.</summary>
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        go.MarkDestroyedRecursive();
+        DropTweensRecursive(go);
+        var parent = go.Transform.Parent;
+        if (parent != null) parent.RemoveChildDirect(go.Transform);
+        else { _scene?.Roots.Remove(go); _persistent.Remove(go); }
+        if (_pressed == go) _pressed = null;
+    }
+
+    private void DropTweensRecursive(GameObject go)
+    {
+        Tweens.DropFor(go);
+        foreach (var c in go.Transform.Children) DropTweensRecursive(c.GameObject);
+    }
+
+    /// <summary>Places a copy of an object (a template) at a world point.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>();
+        var copy = CloneTree(original, parent, map);
+        foreach (var c in AllComponents(copy)) Remap(c, map);
+        copy.Transform.Position = position;
+        if (copy.ActiveInHierarchy) OnBecameActive(copy);
+        return copy;
+    }
+
+    private GameObject CloneTree(GameObject src, Transform? parent, Dictionary<object, object> map)
+    {
+        var go = CreateObject(parent == null && src.Transform.Parent == null ? src.Name + "(Clone)" : src.Name, parent);
+        if (parent == null) go.Name = src.Name + "(Clone)";
+        go.Tag = src.Tag;
+        go._activeSelf = src._activeSelf;
+        go.SourceNode = src.SourceNode;
+        go.Transform.LocalPosition = src.Transform.LocalPosition;
+        go.Transform.LocalEuler = src.Transform.LocalEuler;
+        go.Transform.LocalScale = src.Transform.LocalScale;
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var clone = c.CloneShallow();
+            map[c] = clone;
+            go.AttachWithoutWake(clone);
+        }
+        foreach (var child in src.Transform.Children) CloneTree(child.GameObject, go.Transform, map);
+        return go;
+    }
+
+    private static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+        {
+            if (f.DeclaringType == typeof(Component)) continue;
+            var v = f.GetValue(c);
+            if (v == null) continue;
+            if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+            else if (v is GameObject[] arr)
+            {
+                var copy = (GameObject[])arr.Clone();
+                for (int i = 0; i < copy.Length; i++) if (copy[i] != null && map.TryGetValue(copy[i], out var m)) copy[i] = (GameObject)m;
+                f.SetValue(c, copy);
+            }
+        }
+    }
+
+    private static IEnumerable<Component> AllComponents(GameObject go)
+    {
+        foreach (var c in go.Components) yield return c;
+        foreach (var child in go.Transform.Children)
+            foreach (var c in AllComponents(child.GameObject)) yield return c;
+    }
+
+    // ------------------------------------------------------------------ lookup
+
+    /// <summary>
+    /// Finds an object by its exact name. Only active objects are found, in the open
+    /// scene first and then among the kept ones.
+    /// </summary>
+    public GameObject? Find(string name)
+    {
+        if (_scene != null)
+            foreach (var r in _scene.Roots) { var f = FindIn(r, name, true); if (f != null) return f; }
+        foreach (var r in _persistent) { var f = FindIn(r, name, true); if (f != null) return f; }
+        return null;
+    }
+
+    /// <summary>Finds an object by name whether it is active or not (for tools and tests).</summary>
+    public GameObject? FindAny(string name)
+    {
+        if (_scene != null)
+            foreach (var r in _scene.Roots) { var f = FindIn(r, name, false); if (f != null) return f; }
+        foreach (var r in _persistent) { var f = FindIn(r, name, false); if (f != null) return f; }
+        return null;
+    }
+
+    public GameObject FindRequired(string name)
+        => Find(name) ?? throw new MissingSceneObjectException($"no active object \"{name}\"");
+
+    private static GameObject? FindIn(GameObject go, string name, bool activeOnly)
+    {
+        if (go.IsDestroyed) return null;
+        if (activeOnly && !go._activeSelf) return null;
+        if (go.Name == name) return go;
+        var ch = go.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var f = FindIn(ch[i].GameObject, name, activeOnly);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a type, in scene order.</summary>
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components) if (c is T t && c.IsLive) into.Add(t);
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t && c.IsLive) return t;
+        return null;
+    }
+
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var roots = new List<GameObject>();
+        if (_scene != null) roots.AddRange(_scene.Roots);
+        roots.AddRange(_persistent);
+        foreach (var r in roots)
+            foreach (var g in Walk(r)) yield return g;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        yield return go;
+        foreach (var c in go.Transform.Children)
+            foreach (var g in Walk(c.GameObject)) yield return g;
+    }
+
+    public IReadOnlyList<GameObject> PersistentRoots => _persistent;
+
+    /// <summary>The camera tagged "MainCamera", else the first camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera != null && _mainCamera.IsLive) return _mainCamera;
+            Camera? first = null;
+            foreach (var c in _components)
+            {
+                if (c is not Camera cam || !cam.IsLive) continue;
+                if (cam.GameObject.Tag == "MainCamera") { _mainCamera = cam; return cam; }
+                first ??= cam;
+            }
+            _mainCamera = first;
+            return first;
+        }
+    }
+
+    // ------------------------------------------------------------------ registry
+
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        if (c is Collider col) Physics.Colliders.Add(col);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c is Collider col) Physics.Forget(col);
+        if (c == _mainCamera) _mainCamera = null;
+        // removed from _components at the end of the frame
+    }
+
+    internal void Wake(Component c)
+    {
+        if (c._awake || c.IsDestroyed) return;
+        c._awake = true;
+        Guard(c, "Awake", static x => x.Awake());
+    }
+
+    internal void OnBecameActive(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
+        foreach (var child in go.Transform.Children)
+            if (child.GameObject._activeSelf) OnBecameActive(child.GameObject);
+    }
+
+    private void Guard(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
+        catch (MissingSceneObjectException e) { Log.Warn($"{c.GetType().Name}.{what} ended: {e.Message}"); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{what} failed on \"{c.GameObject.Name}\": {e}"); }
+    }
+
+    // ------------------------------------------------------------------ scenes
+
+    /// <summary>Asks for a scene by name; it replaces the open scene at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        int index = Data.SceneIndex(name);
+        if (index < 0) { Log.Warn($"Scene \"{name}\" is not in the scene list; nothing is loaded"); return; }
+        _pendingLoad = (name, index);
+    }
+
+    /// <summary>Asks for the scene at a position of the scene list.</summary>
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= Data.SceneNames.Count) { Log.Warn($"No scene at position {index} of the scene list; nothing is loaded"); return; }
+        _pendingLoad = (Data.SceneNames[index], index);
+    }
+
+    public bool LoadPending => _pendingLoad != null;
+
+    /// <summary>Loads a scene at once (start-up, tools and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        int index = Data.SceneIndex(name);
+        if (index < 0) throw new SceneLoadException($"Scene \"{name}\" is not in the scene list");
+        DoLoad(name, index, throwOnError: true);
+    }
+
+    private void DoLoad(string name, int index, bool throwOnError)
+    {
+        List<GameObject> roots;
+        try
+        {
+            roots = SceneLoader.Build(this, Data.ReadScene(name), Data.ScenePath(name));
+        }
+        catch (SceneLoadException e)
+        {
+            if (throwOnError) throw;
+            Log.Error(e.Message);
+            return;
+        }
+        if (_scene != null)
+            foreach (var r in _scene.Roots.ToArray()) DestroyNow(r);
+        _pressed = null;
+        _pressedButton = null;
+        _mainCamera = null;
+        var scene = new Scene(name, index);
+        foreach (var r in roots) { r._scene = scene; scene.Roots.Add(r); }
+        _scene = scene;
+        foreach (var r in roots) RegisterTree(r);
+        foreach (var r in roots) OnBecameActive(r);
+        SceneLoads++;
+        Log.Info($"Scene \"{name}\" loaded");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private void RegisterTree(GameObject go)
+    {
+        foreach (var c in go.Components) Register(c);
+        foreach (var ch in go.Transform.Children) RegisterTree(ch.GameObject);
+    }
+
+    // ------------------------------------------------------------------ services
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Log.Info("Application quit requested");
+    }
+
+    /// <summary>
+    /// Opens a web address with the desktop's opener. Only absolute http and https
+    /// addresses are handed over; anything else is logged and ignored.
+    /// </summary>
+    public bool OpenLink(string? url)
+    {
+        if (!IsWebAddress(url))
+        {
+            Log.Warn($"Not opening \"{url}\": only http and https addresses are opened");
+            return false;
+        }
+        OpenedLinks.Add(url!);
+        Log.Info($"Opening {url}");
+        LinkOpener?.Invoke(url!);
+        return true;
+    }
+
+    public static bool IsWebAddress(string? url)
+        => !string.IsNullOrWhiteSpace(url)
+           && Uri.TryCreate(url, UriKind.Absolute, out var u)
+           && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+           && !string.IsNullOrEmpty(u.Host)
+           && url.IndexOfAny(new[] { '\n', '\r', ' ', '\t', '"', '\'' }) < 0;
+
+    /// <summary>Queues work from another thread; it runs on the main thread at the next frame.</summary>
+    public void RunOnMainThread(Action action) => _mainThread.Enqueue(action);
+
+    // ------------------------------------------------------------------ the frame
+
+    /// <summary>Runs one frame of the given game seconds (and real seconds, if different).</summary>
+    public void Step(float dt, float? realDt = null)
+    {
+        Time.FrameCount++;
+        Time.DeltaTime = dt;
+        Time.Time += dt;
+        Time.RealDeltaTime = realDt ?? dt;
+        Time.RealTime += realDt ?? dt;
+        Input.BeginFrame();
+
+        while (_mainThread.TryDequeue(out var work))
+        {
+            try { work(); }
+            catch (MissingSceneObjectException e) { Log.Warn($"queued work ended: {e.Message}"); }
+            catch (Exception e) { Log.Error($"queued work failed: {e}"); }
+        }
+
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c._started || !c._awake || !c.IsLive) continue;
+            c._started = true;
+            Guard(c, "Start", static x => x.Start());
+        }
+
+        Pointer();
+
+        n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (!c._started || !c.IsLive) continue;
+            try { c.Update(); }
+            catch (MissingSceneObjectException e) { Log.Warn($"{c.GetType().Name}.Update ended: {e.Message}"); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name}.Update failed on \"{c.GameObject.Name}\": {e}"); }
+        }
+
+        Delayed.Tick();
+        Sequences.Tick();
+        Tweens.Tick();
+        Physics.TickContacts();
+        EndOfFrame();
+    }
+
+    private void Pointer()
+    {
+        var input = Input;
+        if (Overlays.TopFullScreen != null) { _pressed = null; _pressedButton = null; return; }
+        if (input.PointerDown)
+        {
+            _pressedButton = ButtonUnder(input.PointerPosition);
+            if (_pressedButton == null)
+            {
+                var hit = Physics.Raycast(input.PointerPosition);
+                _pressed = hit?.Collider.GameObject;
+                if (_pressed != null) Dispatch(_pressed, 0);
+            }
+        }
+        else if (input.PointerHeld)
+        {
+            if (_pressed != null && !_pressed.IsDestroyed) Dispatch(_pressed, 1);
+        }
+        if (input.PointerUp)
+        {
+            if (_pressed != null && !_pressed.IsDestroyed) Dispatch(_pressed, 2);
+            _pressed = null;
+            if (_pressedButton != null && _pressedButton.IsLive && _pressedButton.Interactable
+                && ButtonUnder(input.PointerPosition) == _pressedButton)
+            {
+                var b = _pressedButton;
+                _pressedButton = null;
+                try { b.Click(); }
+                catch (MissingSceneObjectException e) { Log.Warn($"button \"{b.GameObject.Name}\" ended: {e.Message}"); }
+                catch (Exception e) { Log.Error($"button \"{b.GameObject.Name}\" failed: {e}"); }
+            }
+            _pressedButton = null;
+        }
+    }
+
+    /// <summary>The interface button drawn on top under a screen point.</summary>
+    public UIButton? ButtonUnder(Vector2 screen)
+    {
+        var view = ScreenToView(screen);
+        UIButton? best = null;
+        long bestKey = long.MinValue;
+        int order = 0;
+        foreach (var c in _components)
+        {
+            order++;
+            if (c is not UIButton b || !b.IsLive || !b.Interactable) continue;
+            if (!b.Contains(view)) continue;
+            long key = ((long)(CanvasOf(b.GameObject)?.SortingOrder ?? 0) << 32) + ((long)(b.GameObject.GetComponent<UIImage>()?.SortingOrder ?? 0) << 16) + order;
+            if (key >= bestKey) { bestKey = key; best = b; }
+        }
+        return best;
+    }
+
+    public static Canvas? CanvasOf(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>A screen point in view units from the centre of the view (interface space).</summary>
+    public Vector2 ScreenToView(Vector2 screen)
+    {
+        var cam = MainCamera;
+        float h = cam?.ViewHeight ?? 7f, w = cam?.ViewWidth ?? 10.5f;
+        return new Vector2((screen.X / ScreenSize.X - 0.5f) * w, (0.5f - screen.Y / ScreenSize.Y) * h);
+    }
+
+    public Vector2 ViewToScreen(Vector2 view)
+    {
+        var cam = MainCamera;
+        float h = cam?.ViewHeight ?? 7f, w = cam?.ViewWidth ?? 10.5f;
+        return new Vector2((view.X / w + 0.5f) * ScreenSize.X, (0.5f - view.Y / h) * ScreenSize.Y);
+    }
+
+    private void Dispatch(GameObject go, int phase)
+    {
+        _scratch.Clear();
+        go.GetComponents(_scratch);
+        foreach (var b in _scratch)
+        {
+            if (!b.IsLive) continue;
+            try
+            {
+                if (phase == 0) b.OnPointerDown();
+                else if (phase == 1) b.OnPointerDrag();
+                else b.OnPointerUp();
+            }
+            catch (MissingSceneObjectException e) { Log.Warn($"{b.GetType().Name} pointer handler ended: {e.Message}"); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} pointer handler failed: {e}"); }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        if (_pendingDestroy.Count > 0)
+        {
+            foreach (var go in _pendingDestroy.ToArray()) DestroyNow(go);
+            _pendingDestroy.Clear();
+        }
+        _components.RemoveAll(static c => c._destroyed);
+        if (_pendingLoad is { } load)
+        {
+            _pendingLoad = null;
+            DoLoad(load.Name!, load.Index, throwOnError: false);
+        }
+    }
+}
