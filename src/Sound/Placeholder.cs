@@ -1,0 +1,1 @@
+namespace LemonFactory.Sound; internal static class Placeholder { }
