@@ -45,6 +45,15 @@ public static class LevelFrame
         if (goToNext == null) throw new MissingSceneObjectException("no goToNext sound");
         goToNext.Play();
         yield return Wait.For(0.3f);
-        world.LoadScene("loadingScene");
+        // the jam line spells the hub "loadingScene"; it means the hub, so the name is matched without regard to case
+        world.LoadScene(SceneNamed(world, "loadingScene"));
+    }
+
+    /// <summary>The listed scene of that name, matched without regard to letter case.</summary>
+    public static string SceneNamed(World world, string name)
+    {
+        foreach (var n in world.Data.SceneNames)
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return n;
+        return name;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LemonFactory.Engine;
 
 namespace LemonFactory.Game.Shell;
@@ -29,7 +30,10 @@ public class LoadingScene : Behaviour
     public bool barFilled;
     public bool interstitialLoaded;
 
+    /// <summary>The scene number this hub reads.</summary>
     protected virtual int NextSceneNumber => SceneNumber;
+    /// <summary>Counts one more hub load in this hub's own counter.</summary>
+    protected virtual void CountLoad() => loadNumber++;
     protected virtual bool OffersAdvertising => true;
 
     public override void Start()
@@ -56,12 +60,12 @@ public class LoadingScene : Behaviour
             barFilled = true;
             goToNextScene();
         }
-        if (percentageText != null) percentageText.Text = (LoadingBar.FillAmount * 100).ToString("f0");
+        if (percentageText != null) percentageText.Text = (LoadingBar.FillAmount * 100).ToString("f0", CultureInfo.InvariantCulture);
     }
 
     private void DecideInterstitial()
     {
-        switch (SceneNumber)
+        switch (NextSceneNumber)
         {
             case 2: case 4: case 6: case 8: case 10:
                 Log(".....................Velquin Interstitial Showed.....................");
@@ -79,7 +83,7 @@ public class LoadingScene : Behaviour
     private void goToNextScene()
     {
         Log(".....................Loading The Desired Scene.....................");
-        loadNumber++;
+        CountLoad();
         int n = NextSceneNumber;
         if (n >= 0 && n < SceneTable.Length) World.LoadScene(SceneTable[n]);
     }
@@ -94,5 +98,6 @@ public sealed class L : LoadingScene
     public new static int SceneNumber;
     public new static int loadNumber;
     protected override int NextSceneNumber => SceneNumber;
+    protected override void CountLoad() => loadNumber++;
     protected override bool OffersAdvertising => false;
 }

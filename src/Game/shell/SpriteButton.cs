@@ -64,6 +64,8 @@ public sealed class SpriteButton : Behaviour
     public override void Update()
     {
         if (buttonDown) return;
+        // a full-screen advertisement takes every tap while it is shown
+        if (World.Overlays.TopFullScreen != null) return;
         var input = World.Input;
         if (input.MultiTouchEnabled)
         {
