@@ -1,1 +1,0 @@
-namespace LemonFactory.Sound; internal static class Placeholder { }
