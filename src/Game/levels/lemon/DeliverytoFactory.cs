@@ -1,0 +1,121 @@
+using LemonFactory.Engine;
+using LemonFactory.Game.Shell;
+
+namespace LemonFactory.Game.Levels.Lemon;
+
+/// <summary>
+/// Delivery to the factory: the cart drives in and halts, the drive button drops in, and
+/// while the child holds it the street scrolls, the wheels spin and the horse walks;
+/// letting go pauses everything where it is and pressing again goes on. When the road has
+/// reached the factory the cart drives off, the effects burst and the next button drops in.
+/// </summary>
+public sealed class DeliverytoFactory : Behaviour
+{
+    /// <summary>The drive button, gone when the drive is over.</summary>
+    public GameObject? btn;
+
+    /// <summary>
+    /// True only between the cart's halt and the road's end. A release during the arrival
+    /// would pause the arriving cart for good, and one after the drive would freeze the
+    /// departing cart, so the drive button's handlers only act while it is true.
+    /// </summary>
+    private bool driveOpen;
+
+    public override void Start()
+    {
+        LevelFrame.FixedAspect(World);
+        LevelFrame.TitleCallout(this, "Let’s-Deliver-the-lemon-to-the-Factory1");
+        PlayByName("CartSound");
+        PlayByName("particles");
+        PlayByName("start");
+        TweenRequest.Move(Find("HorseItems"), "x", 3.6, "speed", 1.5, "easetype", "linear", "islocal", true,
+            "oncomplete", "Stophorse", "oncompletetarget", GameObject);
+        TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+    }
+
+    public override void Update() => LevelFrame.BackKeyReturn(World);
+
+    public void returncallouts() => LevelFrame.ReturnCallout(World, "Let’s-Deliver-the-lemon-to-the-Factory1");
+
+    /// <summary>The cart halts (its wheels' spin is paused, not ended) and the drive button drops in.</summary>
+    public IEnumerator<Wait> Stophorse()
+    {
+        yield return Wait.For(0.1f);
+        TweenRequest.Pause(Find("HorseItems"));
+        Find("entity_000").Require<Animator>().Enabled = false;
+        TweenRequest.Pause(Find("Horse-Cart-Tyre2"));
+        TweenRequest.Pause(Find("Horse-Cart-Tyre1"));
+        yield return Wait.For(0.1f);
+        TweenRequest.Move(Find("Button"), "y", -222, "speed", 500, "easetype", "easeInBounce", "islocal", true);
+        Find("CartSound").Require<AudioSource>().Stop();
+        PlayByName("start (1)");
+        PlayByName("particles");
+        SetDriveButton(true);
+    }
+
+    /// <summary>The drive button is pressed: the paused drive goes on (the first press starts it).</summary>
+    public void down()
+    {
+        if (!driveOpen) return;
+        PlayByName("particles");
+        PlayByName("hi1");
+        PlayByName("hi2");
+        PlayByName("hi3");
+        PlayByName("CartSound (1)");
+        Find("entity_000").Require<Animator>().Enabled = true;
+        TweenRequest.Resume(Find("Horse-Cart-Tyre2"));
+        TweenRequest.Resume(Find("Horse-Cart-Tyre1"));
+        TweenRequest.Resume(Find("Bg"));
+        TweenRequest.Move(Find("Bg"), "x", -9.23, "speed", 1.5, "easetype", "linear", "islocal", true,
+            "oncomplete", "nextbtnActive", "oncompletetarget", GameObject);
+    }
+
+    /// <summary>The drive button is let go: the drive pauses where it is.</summary>
+    public void release()
+    {
+        if (!driveOpen) return;
+        Find("CartSound (1)").Require<AudioSource>().Stop();
+        Find("entity_000").Require<Animator>().Enabled = false;
+        TweenRequest.Pause(Find("Horse-Cart-Tyre2"));
+        TweenRequest.Pause(Find("Horse-Cart-Tyre1"));
+        TweenRequest.Pause(Find("HorseItems"));
+        TweenRequest.Pause(Find("Bg"));
+    }
+
+    /// <summary>The road has reached the factory: the cart leaves, the effects burst, the next button drops in.</summary>
+    public IEnumerator<Wait> nextbtnActive()
+    {
+        SetDriveButton(false);
+        yield return Wait.For(0.1f);
+        btn?.SetActive(false);
+        Log("Sh");
+        PlayByName("CartSound2");
+        PlayByName("h");
+        PlayByName("particles");
+        TweenRequest.Move(Find("HorseItems"), "x", 20, "speed", 3, "easetype", "linear", "islocal", true);
+        Find("entity_000").Require<Animator>().Enabled = true;
+        TweenRequest.Resume(Find("Horse-Cart-Tyre2"));
+        TweenRequest.Resume(Find("Horse-Cart-Tyre1"));
+        yield return Wait.For(1f);
+        PlayByName("particles");
+        PlayByName("e");
+        PlayByName("e2");
+        PlayByName("e3");
+        PlayByName("e4");
+        PlayByName("e5");
+        PlayByName("e6");
+        yield return Wait.For(2f);
+        TweenRequest.Move(Find("wood-button"), "y", -2, "speed", 10, "easetype", "easeInOutBounce", "islocal", true);
+    }
+
+    public void Next() => LevelFrame.LevelAdvance(World, 5);
+
+    /// <summary>Opens or closes the drive: the handlers and the button's own press test.</summary>
+    private void SetDriveButton(bool live)
+    {
+        driveOpen = live;
+        var button = FindOrNull("Button")?.GetComponent<SpriteButton>();
+        if (button != null) button.Enabled = live;
+    }
+}

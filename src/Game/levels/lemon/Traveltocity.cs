@@ -1,0 +1,119 @@
+using LemonFactory.Engine;
+using LemonFactory.Game.Shell;
+
+namespace LemonFactory.Game.Levels.Lemon;
+
+/// <summary>
+/// Drive to the city: the horse cart drives in and halts, the drive button drops in, and
+/// while the child holds it the countryside scrolls past, the wheels spin and the horse
+/// walks; letting go halts the drive where it is. When the road has reached the city the
+/// cart drives off and the next button drops in.
+/// </summary>
+public sealed class Traveltocity : Behaviour
+{
+    /// <summary>The drive button: live once the cart has halted, gone when the drive is over.</summary>
+    public GameObject? btn;
+
+    /// <summary>
+    /// True only between the cart's halt and the road's end. A press or a release outside
+    /// that time (during the arrival, or while the cart drives off) would stop the cart's
+    /// own move for good, so the drive button's handlers only act while it is true.
+    /// </summary>
+    private bool driveOpen;
+
+    public override void Start()
+    {
+        LevelFrame.FixedAspect(World);
+        LevelFrame.TitleCallout(this, "Let’s-Travel-to-the-City");
+        PlayByName("Cart");
+        PlayByName("Particle");
+        PlayByName("s");
+        PlayByName("s1");
+        PlayByName("s2");
+        TweenRequest.Move(Find("HorseItems"), "x", 3.12, "speed", 3, "easetype", "linear", "islocal", true,
+            "oncomplete", "StartAction", "oncompletetarget", GameObject);
+        TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+    }
+
+    public void returncallouts() => LevelFrame.ReturnCallout(World, "Let’s-Travel-to-the-City");
+
+    /// <summary>The cart halts and the drive button drops in.</summary>
+    public IEnumerator<Wait> StartAction()
+    {
+        Find("Cart").Require<AudioSource>().Stop();
+        TweenRequest.Stop(Find("Horse-Cart-Tyre2"));
+        TweenRequest.Stop(Find("Horse-Cart-Tyre1"));
+        Find("entity_000").Require<Animator>().Enabled = false;
+        PlayByName("Particle");
+        PlayByName("sb");
+        PlayByName("sb2");
+        PlayByName("sb3");
+        TweenRequest.Move(Find("Button"), "y", -1, "speed", 5, "easetype", "easeInOutBack", "islocal", true);
+        PlayByName("bpp");
+        btn?.SetActive(true);
+        SetDriveButton(true);
+        yield break;
+    }
+
+    /// <summary>The drive button is pressed: the road scrolls, the wheels spin, the horse walks.</summary>
+    public void moveHorse()
+    {
+        if (!driveOpen) return;
+        PlayByName("Particle");
+        PlayByName("sb");
+        PlayByName("sb2");
+        PlayByName("sb3");
+        PlayByName("Cart1");
+        TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        TweenRequest.Move(Find("Bg"), "x", -9.3, "speed", 1.5, "easetype", "linear", "islocal", true,
+            "oncomplete", "Outhorseposition", "oncompletetarget", GameObject);
+        TweenRequest.Move(Find("Caritem"), "x", -13, "speed", 5, "easetype", "linear", "islocal", true);
+        TweenRequest.RotateBy(Find("tyre1"), "z", 90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        TweenRequest.RotateBy(Find("tyre1 (1)"), "z", 90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        Find("entity_000").Require<Animator>().Enabled = true;
+    }
+
+    /// <summary>The drive button is let go: the drive halts where it is (the passing car drives on).</summary>
+    public void btn_release()
+    {
+        if (!driveOpen) return;
+        Find("Cart1").Require<AudioSource>().Stop();
+        Find("entity_000").Require<Animator>().Enabled = false;
+        TweenRequest.Stop(Find("HorseItems"));
+        TweenRequest.Stop(Find("Bg"));
+        TweenRequest.Stop(Find("Horse-Cart-Tyre2"));
+        TweenRequest.Stop(Find("Horse-Cart-Tyre1"));
+    }
+
+    /// <summary>The road has reached the city: the cart drives off and the next button drops in.</summary>
+    public IEnumerator<Wait> Outhorseposition()
+    {
+        SetDriveButton(false);
+        PlayByName("Particle");
+        yield return Wait.For(0.1f);
+        btn?.SetActive(false);
+        TweenRequest.Move(Find("HorseItems"), "x", 15.76, "speed", 3, "easetype", "linear", "islocal", true);
+        PlayByName("Cart1");
+        yield return Wait.For(3f);
+        PlayByName("Particle");
+        var next = Find("wood-button");
+        TweenRequest.Move(next, "y", -2, "speed", 5, "easetype", "easeInOutBounce", "islocal", true);
+        LevelEffects.AttentionPulse(next, 0.8f, 0.8f);
+        yield return Wait.For(0.5f);
+        PlayByName("bp");
+    }
+
+    public void activebtn() { }
+
+    public void Next() => LevelFrame.LevelAdvance(World, 4);
+
+    /// <summary>Opens or closes the drive: the handlers and the button's own press test.</summary>
+    private void SetDriveButton(bool live)
+    {
+        driveOpen = live;
+        var button = FindOrNull("Button")?.GetComponent<SpriteButton>();
+        if (button != null) button.Enabled = live;
+    }
+}
