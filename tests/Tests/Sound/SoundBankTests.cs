@@ -57,7 +57,7 @@ public class SoundBankTests
             double rms = Math.Sqrt(pcm.Average(s => (double)s * s)) / 32768;
             Assert.True(peak > 1000, $"{name} is silent");
             Assert.True(peak <= 0.65 * 32767, $"{name} peaks at {peak}");
-            Assert.True(rms < 0.2, $"{name} is loud (rms {rms:0.000})");
+            Assert.True(rms < 0.16, $"{name} is loud (rms {rms:0.000})");
             if (!Data.Value.Loops(name))
                 Assert.True(Math.Abs((int)pcm[0]) < 300 && Math.Abs((int)pcm[^1]) < 300, $"{name} starts or ends with a click");
         }
