@@ -1,10 +1,149 @@
+using System.Diagnostics;
+using LemonFactory.Engine;
+using LemonFactory.Game;
+
 namespace LemonFactory.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("the desktop host is being built");
+        HostOptions o;
+        try { o = HostOptions.Parse(args); }
+        catch (UsageException e) { return UsageError(e.Message); }
+        if (o.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (o.CheckPng != null) return PngCheck.Run(o.CheckPng);
+
+        World world;
+        try { world = GameSetup.CreateWorld(o.DataDir); }
+        catch (Exception e) when (e is SceneLoadException or DirectoryNotFoundException or IOException)
+        {
+            Console.Error.WriteLine($"ERROR cannot read the game's data: {e.Message}");
+            return 1;
+        }
+        if (o.ListScenes)
+        {
+            foreach (var s in world.Data.SceneNames) Console.WriteLine(s);
+            return 0;
+        }
+        if (o.Scene != null && world.Data.SceneIndex(o.Scene) < 0)
+            return UsageError($"unknown scene \"{o.Scene}\" (the scenes are: {string.Join(", ", world.Data.SceneNames.Select(n => $"\"{n}\""))})");
+        if (world.Data.SceneNames.Count == 0)
+        {
+            Console.Error.WriteLine($"ERROR no scene files in {Path.Combine(world.Data.Root, "scenes")}");
+            return 1;
+        }
+        var logSink = new LogSink(world, o.Verbose);
+        var clips = SoundBankClips.TryCreate(world);
+        if (clips != null) world.Audio.LengthOf = clip => clips.LengthOf(clip) ?? world.Data.ClipLength(clip);
+
+        try
+        {
+            if (o.Bench) return o.Headless ? Bench.RunEngine(world, Console.Out) : Bench.RunHost(world, o, clips, Console.Out);
+            if (o.Headless) return Headless.Run(world, o);
+            return Windowed(world, o, clips, logSink);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"ERROR the host failed: {e}");
+            return 1;
+        }
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"lemon-factory: {message}");
+        Console.Error.WriteLine(HostOptions.Usage);
         return 2;
+    }
+
+    public static string StartScene(World world, HostOptions o) => o.Scene ?? world.Data.SceneNames[0];
+
+    private static int Windowed(World world, HostOptions o, IClipSource? clips, LogSink log)
+    {
+        bool interactive = o.Screenshot == null && o.Frames == null && o.PlayFile == null;
+        if (interactive) world.LinkOpener = url => LinkOpener.Open(world, url);
+        using var host = new WindowHost(world, o, clips);
+        host.Open(throttle: o.Screenshot == null && o.Frames == null);
+        world.LoadSceneNow(StartScene(world, o));
+
+        if (o.PlayFile != null)
+        {
+            var robot = new PlayerRobot(world);
+            robot.AfterFrame = () =>
+            {
+                if (host.CloseRequested) throw new WindowClosedException();
+                host.PreparePictures();
+                host.Draw();
+            };
+            return RunPlay(robot, o.PlayFile, host.CloseRequested);
+        }
+
+        int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
+        for (int i = 1; i <= frames; i++)
+        {
+            if (host.CloseRequested || world.QuitRequested) break;
+            host.RunFrame(i == frames ? o.Screenshot : null);
+        }
+        if (o.Screenshot != null) Console.WriteLine($"saved {o.Screenshot} after {host.Frame} frames of \"{world.ActiveSceneName}\"");
+        return 0;
+    }
+
+    /// <summary>Runs a play script; prints each failed expectation; 1 when any failed.</summary>
+    public static int RunPlay(PlayerRobot robot, string file, bool closed = false)
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ERROR cannot read the play script {file}: {e.Message}");
+            return 1;
+        }
+        PlayScript.Result result;
+        try { result = PlayScript.Run(robot, text, Console.Out); }
+        catch (WindowClosedException)
+        {
+            Console.Error.WriteLine("the window was closed before the play script ended");
+            return 1;
+        }
+        Console.WriteLine(result.Passed
+            ? $"play script {file}: {result.Commands} commands, all passed"
+            : $"play script {file}: {result.Failures.Count} of {result.Commands} commands failed");
+        return result.Passed ? 0 : 1;
+    }
+}
+
+public sealed class WindowClosedException : Exception { }
+
+/// <summary>Errors the game logs go to standard error; the rest only with --verbose.</summary>
+public sealed class LogSink
+{
+    public int Errors { get; private set; }
+    public LogSink(World world, bool verbose)
+    {
+        world.Log.Written += line =>
+        {
+            if (line.Level == LogLevel.Error) { Errors++; Console.Error.WriteLine($"ERROR [{line.Frame}] {line.Text}"); }
+            else if (verbose) Console.WriteLine($"{(line.Level == LogLevel.Warning ? "WARN " : "INFO ")} [{line.Frame}] {line.Text}");
+        };
+    }
+}
+
+/// <summary>Hands web addresses to the desktop's opener, never through a shell.</summary>
+public static class LinkOpener
+{
+    public static void Open(World world, string url)
+    {
+        if (!World.IsWebAddress(url)) { world.Log.Warn($"Not opening \"{url}\""); return; }
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(url);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e)
+        {
+            world.Log.Warn($"Could not open {url}: {e.Message}");
+        }
     }
 }

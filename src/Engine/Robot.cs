@@ -27,9 +27,13 @@ public sealed class PlayerRobot
         return this;
     }
 
+    /// <summary>Runs after every frame the robot steps (a window host draws it).</summary>
+    public Action? AfterFrame { get; set; }
+
     public void Frame()
     {
         World.Step(FrameTime);
+        AfterFrame?.Invoke();
     }
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }

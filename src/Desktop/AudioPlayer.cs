@@ -1,0 +1,188 @@
+using Raylib_cs;
+using RSound = Raylib_cs.Sound;
+using LemonFactory.Engine;
+
+namespace LemonFactory.Desktop;
+
+/// <summary>Where the samples of a sound clip come from (16-bit mono PCM).</summary>
+public interface IClipSource
+{
+    /// <summary>The clip's samples and rate, or false when there is no such clip.</summary>
+    bool TryGetSamples(string clip, out short[] samples, out int sampleRate);
+    /// <summary>The clip's length in seconds, or null when unknown.</summary>
+    float? LengthOf(string clip);
+}
+
+/// <summary>
+/// Turns the engine's sound events into sound through the audio device: a looping clip
+/// (the background music, machines) streams without a gap, other clips play as
+/// overlapping copies. With no device the game runs silent.
+/// </summary>
+public sealed unsafe class AudioPlayer : IDisposable
+{
+    private sealed class Clip
+    {
+        public RSound Sound;
+        public nint Wav;
+        public int WavLength;
+        public bool Failed;
+    }
+
+    private sealed class Voice
+    {
+        public RSound Alias;
+        public Music Music;
+        public bool IsMusic;
+        public AudioSource? Source;
+    }
+
+    private readonly World _world;
+    private readonly IClipSource? _clips;
+    private readonly Dictionary<string, Clip> _cache = new();
+    private readonly List<Voice> _voices = new();
+    private readonly HashSet<string> _missingWarned = new();
+    public bool Enabled { get; private set; }
+
+    public AudioPlayer(World world, IClipSource? clips) { _world = world; _clips = clips; }
+
+    public void Start(bool silent)
+    {
+        if (silent) { _world.Log.Info("Sound is off (--silent)"); return; }
+        if (_clips == null) { _world.Log.Info("No sound bank: the game runs silent"); return; }
+        try
+        {
+            Raylib.InitAudioDevice();
+            Enabled = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Info($"Audio could not start ({e.Message})");
+            Enabled = false;
+        }
+        if (!Enabled) { _world.Log.Info("No audio device: the game runs silent"); return; }
+        _world.Audio.Event += OnEvent;
+    }
+
+    private void OnEvent(AudioEvent e)
+    {
+        try
+        {
+            switch (e.Kind)
+            {
+                case AudioEventKind.Play: StopSource(e.Source); Play(e.Clip, e.Loop, e.Volume, e.Source); break;
+                case AudioEventKind.PlayOnce: Play(e.Clip, false, e.Volume, null); break;
+                case AudioEventKind.Stop: StopSource(e.Source); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            _world.Log.Warn($"Sound \"{e.Clip}\" could not play: {ex.Message}");
+        }
+    }
+
+    private Clip? Get(string name)
+    {
+        if (_cache.TryGetValue(name, out var c)) return c.Failed ? null : c;
+        c = new Clip();
+        _cache[name] = c;
+        if (_clips == null || !_clips.TryGetSamples(name, out var samples, out var rate) || samples.Length == 0)
+        {
+            c.Failed = true;
+            if (_missingWarned.Add(name)) _world.Log.Warn($"Sound \"{name}\" is not in the sound bank");
+            return null;
+        }
+        var wav = Wav.Encode(samples, rate);
+        c.Wav = (nint)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>((void*)c.Wav, wav.Length));
+        c.WavLength = wav.Length;
+        fixed (short* p = samples)
+        {
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)rate, SampleSize = 16, Channels = 1, Data = p };
+            c.Sound = Raylib.LoadSoundFromWave(wave);
+        }
+        return c;
+    }
+
+    private void Play(string clip, bool loop, float volume, AudioSource? source)
+    {
+        var c = Get(clip);
+        if (c == null) return;
+        var v = new Voice { Source = source };
+        if (loop)
+        {
+            // the stream reads the file from memory while it plays: it lives in native memory
+            sbyte* type = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            v.Music = Raylib.LoadMusicStreamFromMemory(type, (byte*)c.Wav, c.WavLength);
+            v.Music.Looping = true;
+            v.IsMusic = true;
+            Raylib.SetMusicVolume(v.Music, Math.Clamp(volume, 0, 1));
+            Raylib.PlayMusicStream(v.Music);
+        }
+        else
+        {
+            v.Alias = Raylib.LoadSoundAlias(c.Sound);
+            Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0, 1));
+            Raylib.PlaySound(v.Alias);
+        }
+        _voices.Add(v);
+    }
+
+    private void StopSource(AudioSource source)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].Source == source) { Release(_voices[i]); _voices.RemoveAt(i); }
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.IsMusic) { Raylib.StopMusicStream(v.Music); Raylib.UnloadMusicStream(v.Music); }
+        else { Raylib.StopSound(v.Alias); Raylib.UnloadSoundAlias(v.Alias); }
+    }
+
+    /// <summary>Feeds the streams and lets finished copies go; once a frame.</summary>
+    public void Update()
+    {
+        if (!Enabled) return;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.IsMusic) { Raylib.UpdateMusicStream(v.Music); continue; }
+            if (!Raylib.IsSoundPlaying(v.Alias)) { Release(v); _voices.RemoveAt(i); }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!Enabled) return;
+        _world.Audio.Event -= OnEvent;
+        foreach (var v in _voices) Release(v);
+        _voices.Clear();
+        foreach (var c in _cache.Values)
+        {
+            if (c.Failed) continue;
+            Raylib.UnloadSound(c.Sound);
+            System.Runtime.InteropServices.NativeMemory.Free((void*)c.Wav);
+        }
+        _cache.Clear();
+        Raylib.CloseAudioDevice();
+        Enabled = false;
+    }
+}
+
+/// <summary>A 16-bit mono WAV file in memory.</summary>
+public static class Wav
+{
+    public static byte[] Encode(short[] samples, int rate)
+    {
+        int data = samples.Length * 2;
+        var b = new byte[44 + data];
+        void Put(int at, string s) { for (int i = 0; i < 4; i++) b[at + i] = (byte)s[i]; }
+        void I32(int at, int v) => BitConverter.TryWriteBytes(b.AsSpan(at, 4), v);
+        void I16(int at, short v) => BitConverter.TryWriteBytes(b.AsSpan(at, 2), v);
+        Put(0, "RIFF"); I32(4, 36 + data); Put(8, "WAVE");
+        Put(12, "fmt "); I32(16, 16); I16(20, 1); I16(22, 1); I32(24, rate); I32(28, rate * 2); I16(32, 2); I16(34, 16);
+        Put(36, "data"); I32(40, data);
+        Buffer.BlockCopy(samples, 0, b, 44, data);
+        return b;
+    }
+}

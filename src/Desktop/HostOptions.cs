@@ -1,0 +1,85 @@
+using System.Globalization;
+
+namespace LemonFactory.Desktop;
+
+/// <summary>What the command line asks the host to do.</summary>
+public sealed class HostOptions
+{
+    public string? Scene;
+    public string? Screenshot;
+    public int? Frames;
+    public string? PlayFile;
+    public bool Headless;
+    public string? DataDir;
+    public bool Bench;
+    public bool Silent;
+    public bool Verbose;
+    public bool ListScenes;
+    public string? CheckPng;
+    public bool Help;
+
+    public const string Usage =
+        "usage: lemon-factory [--scene NAME] [--data DIR] [--silent] [--verbose]\n" +
+        "                     [--screenshot FILE --frames N] [--play FILE] [--headless]\n" +
+        "                     [--bench [--headless]] [--list-scenes] [--check-png FILE] [--help]\n" +
+        "  --scene NAME        start at this scene (default: the first scene of the scene list)\n" +
+        "  --screenshot FILE   save the window as PNG after --frames N frames, then exit\n" +
+        "  --frames N          run N frames, then exit\n" +
+        "  --play FILE         run a play script; failed expectations are printed, exit 1 if any\n" +
+        "  --headless          no window: step the game at 60 frames a second as fast as possible\n" +
+        "  --data DIR          the game's data folder (default: found upwards from the program)\n" +
+        "  --bench             measure start-up, scene loads and frame times (with --headless: the engine alone)\n" +
+        "  --silent            no sound\n" +
+        "  --verbose           print every log line, not only errors\n" +
+        "  --list-scenes       print the scenes that exist, one a line\n" +
+        "  --check-png FILE    check that a screenshot shows a drawn scene (not blank, not one colour)";
+
+    /// <summary>Reads the arguments; a wrong one throws <see cref="UsageException"/> with a one-line message.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                            throw new UsageException($"--frames needs a whole number of at least 1, not \"{v}\"");
+                        o.Frames = n;
+                        break;
+                    }
+                case "--play": o.PlayFile = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--data": o.DataDir = Value(); break;
+                case "--bench": o.Bench = true; break;
+                case "--silent": o.Silent = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--list-scenes": o.ListScenes = true; break;
+                case "--check-png": o.CheckPng = Value(); break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    throw new UsageException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
+            }
+        }
+        if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot needs the window: leave out --headless");
+        if (o.Screenshot != null && o.PlayFile != null) throw new UsageException("--screenshot and --play cannot be used together");
+        if (o.Bench && (o.Screenshot != null || o.PlayFile != null)) throw new UsageException("--bench runs on its own: leave out --screenshot and --play");
+        return o;
+    }
+}
+
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}

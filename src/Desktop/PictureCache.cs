@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using Raylib_cs;
+using LemonFactory.Engine;
+
+namespace LemonFactory.Desktop;
+
+/// <summary>Texture sizes pictures are rasterised at: steps of a quarter octave, so a
+/// sprite that pulses or grows needs only a few sizes.</summary>
+public static class TextureSizes
+{
+    public const int Min = 4;
+    public const int Max = 2048;
+
+    /// <summary>The cached size for a picture drawn at w x h window pixels.</summary>
+    public static (int W, int H) Bucket(float w, float h)
+    {
+        w = MathF.Abs(w); h = MathF.Abs(h);
+        if (!float.IsFinite(w) || !float.IsFinite(h)) return (Min, Min);
+        float big = MathF.Max(w, h);
+        if (big < Min) return (Min, Min);
+        float step = MathF.Ceiling(MathF.Log2(big) * 4 - 1e-4f) / 4;
+        float target = MathF.Min(MathF.Pow(2, step), Max);
+        float k = target / big;
+        int bw = Math.Clamp((int)MathF.Ceiling(w * k - 1e-3f), Min, Max);
+        int bh = Math.Clamp((int)MathF.Ceiling(h * k - 1e-3f), Min, Max);
+        return (bw, bh);
+    }
+
+    /// <summary>Picture names are plain file names in the pictures folder.</summary>
+    public static bool IsPlainName(string? name)
+        => !string.IsNullOrWhiteSpace(name) && name.IndexOfAny(new[] { '/', '\\', '\0' }) < 0 && name != "." && name != "..";
+}
+
+/// <summary>
+/// The textures of the pictures, per picture and size. Pictures are rasterised when a
+/// scene loads (several at once) and, for sizes that show up later (a sprite growing,
+/// the window resized), a few each frame; until then the nearest size already made is
+/// drawn.
+/// </summary>
+public sealed class PictureCache : IDisposable
+{
+    private sealed class Sized
+    {
+        public int W, H;
+        public Texture2D Texture;
+        public int LastUsed;
+    }
+
+    private sealed class Picture
+    {
+        public readonly List<Sized> Sizes = new(4);
+        public bool Missing;
+    }
+
+    private readonly SvgRasterizer _svg = new();
+    private readonly Dictionary<string, Picture> _pictures = new();
+    private readonly HashSet<(string, int, int)> _queued = new();
+    private readonly List<(string Name, int W, int H)> _queue = new();
+    private readonly GameData _data;
+    private readonly DebugLog _log;
+    private int _frame;
+
+    public PictureCache(GameData data, DebugLog log) { _data = data; _log = log; }
+
+    public int TextureCount { get; private set; }
+    public long TexturePixels { get; private set; }
+    public int QueueLength => _queue.Count;
+
+    public void BeginFrame(int frame) => _frame = frame;
+
+    /// <summary>
+    /// The texture to draw a picture with at about w x h pixels, or false for a missing
+    /// picture (the caller draws the placeholder).
+    /// </summary>
+    public bool TryGet(string name, float w, float h, out Texture2D texture)
+    {
+        texture = default;
+        var pic = Lookup(name);
+        if (pic.Missing) return false;
+        var (bw, bh) = TextureSizes.Bucket(w, h);
+        Sized? best = null;
+        long bestScore = long.MaxValue;
+        foreach (var s in pic.Sizes)
+        {
+            if (s.W == bw && s.H == bh) { best = s; bestScore = 0; break; }
+            // prefer a larger texture over a smaller one when both are off
+            long score = s.W >= bw ? (long)(s.W - bw) : (long)(bw - s.W) * 4;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        if (best == null)
+        {
+            // the first sight of this picture: make it now rather than show nothing
+            RasterizeAndUpload(new List<(string, int, int)> { (name, bw, bh) });
+            if (pic.Sizes.Count == 0) return false;
+            best = pic.Sizes[0];
+        }
+        else if (bestScore != 0 && _queued.Add((name, bw, bh))) _queue.Add((name, bw, bh));
+        best.LastUsed = _frame;
+        texture = best.Texture;
+        return true;
+    }
+
+    /// <summary>Whether the picture file is there and readable (logs one warning when not).</summary>
+    public bool Exists(string name) => !Lookup(name).Missing;
+
+    private Picture Lookup(string name)
+    {
+        if (_pictures.TryGetValue(name, out var pic)) return pic;
+        pic = new Picture();
+        _pictures[name] = pic;
+        string? error;
+        if (!TextureSizes.IsPlainName(name)) error = "not a plain picture name";
+        else _svg.TryLoad(_data.PicturePath(name), out error);
+        if (error != null)
+        {
+            pic.Missing = true;
+            _log.Warn($"Picture \"{name}\" cannot be drawn ({error}); a placeholder is shown");
+        }
+        return pic;
+    }
+
+    /// <summary>Rasterises every listed size now, several at once (a scene load).</summary>
+    public void Prepare(IReadOnlyList<(string Name, float W, float H)> wanted)
+    {
+        var jobs = new List<(string Name, int W, int H)>();
+        var seen = new HashSet<(string, int, int)>();
+        foreach (var (name, w, h) in wanted)
+        {
+            if (string.IsNullOrEmpty(name)) continue;
+            var pic = Lookup(name);
+            if (pic.Missing) continue;
+            var (bw, bh) = TextureSizes.Bucket(w, h);
+            if (!seen.Add((name, bw, bh))) continue;
+            bool have = false;
+            foreach (var s in pic.Sizes) if (s.W == bw && s.H == bh) { have = true; s.LastUsed = _frame; break; }
+            if (!have) jobs.Add((name, bw, bh));
+        }
+        RasterizeAndUpload(jobs);
+    }
+
+    /// <summary>Makes queued sizes, at least one, until the time budget is spent.</summary>
+    public void ProcessQueue(double budgetMs)
+    {
+        if (_queue.Count == 0) return;
+        var sw = Stopwatch.StartNew();
+        int done = 0;
+        while (done < _queue.Count && (done == 0 || sw.Elapsed.TotalMilliseconds < budgetMs))
+        {
+            var job = _queue[done++];
+            _queued.Remove(job);
+            RasterizeAndUpload(new List<(string, int, int)> { job });
+        }
+        _queue.RemoveRange(0, done);
+    }
+
+    private void RasterizeAndUpload(List<(string Name, int W, int H)> jobs)
+    {
+        if (jobs.Count == 0) return;
+        var bitmaps = new SkiaSharp.SKBitmap?[jobs.Count];
+        if (jobs.Count == 1) bitmaps[0] = _svg.Rasterize(_data.PicturePath(jobs[0].Name), jobs[0].W, jobs[0].H);
+        else Parallel.For(0, jobs.Count, i => bitmaps[i] = _svg.Rasterize(_data.PicturePath(jobs[i].Name), jobs[i].W, jobs[i].H));
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            var bmp = bitmaps[i];
+            if (bmp == null) continue;
+            var (name, w, h) = jobs[i];
+            var pic = _pictures[name];
+            if (pic.Sizes.Exists(s => s.W == w && s.H == h)) { bmp.Dispose(); continue; }
+            Texture2D tex;
+            unsafe
+            {
+                var img = new Image { Data = (void*)bmp.GetPixels(), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
+            bmp.Dispose();
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            pic.Sizes.Add(new Sized { W = w, H = h, Texture = tex, LastUsed = _frame });
+            TextureCount++;
+            TexturePixels += (long)w * h;
+        }
+    }
+
+    /// <summary>Frees the sizes not drawn in the last frames (after a scene change).</summary>
+    public void Trim(int unusedFrames)
+    {
+        foreach (var pic in _pictures.Values)
+            for (int i = pic.Sizes.Count - 1; i >= 0; i--)
+            {
+                var s = pic.Sizes[i];
+                if (_frame - s.LastUsed <= unusedFrames) continue;
+                Raylib.UnloadTexture(s.Texture);
+                TextureCount--;
+                TexturePixels -= (long)s.W * s.H;
+                pic.Sizes.RemoveAt(i);
+            }
+    }
+
+    /// <summary>Frees every texture (the benchmark measures cold loads this way).</summary>
+    public void Clear()
+    {
+        foreach (var pic in _pictures.Values)
+        {
+            foreach (var s in pic.Sizes) Raylib.UnloadTexture(s.Texture);
+            pic.Sizes.Clear();
+        }
+        _queue.Clear();
+        _queued.Clear();
+        TextureCount = 0;
+        TexturePixels = 0;
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        _svg.Dispose();
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Raylib_cs;
+using EColor = LemonFactory.Engine.Color;
+
+namespace LemonFactory.Desktop;
+
+/// <summary>
+/// Filled shapes and textured quads through any 2D affine map (rotation, flips, shear),
+/// in premultiplied colour. Everything goes out as quads so the batch rarely breaks.
+/// </summary>
+public static class Shapes
+{
+    private static readonly Vector2[] Scratch = new Vector2[256];
+    private static uint _white;
+
+    public static void Init() => _white = Rlgl.GetTextureIdDefault();
+
+    /// <summary>A colour with its alpha multiplied in, as the blend mode wants it.</summary>
+    public static Color Premul(EColor c, float alpha = 1)
+    {
+        float a = Math.Clamp(c.A * alpha, 0, 1);
+        return new Color(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    public static Color Premul(float r, float g, float b, float a)
+        => Premul(new EColor(r, g, b, a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+
+    private static void Vertex(in Matrix3x2 m, Vector2 p)
+    {
+        var w = Vector2.Transform(p, m);
+        Rlgl.Vertex2f(w.X, w.Y);
+    }
+
+    /// <summary>A texture over the local box min..max; uv0 is the top-left texel corner.</summary>
+    public static void TexturedQuad(uint texture, in Matrix3x2 m, Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // local y goes up: the top edge of the box is max.Y
+        Rlgl.TexCoord2f(uv0.X, uv0.Y); Vertex(m, new Vector2(min.X, max.Y));
+        Rlgl.TexCoord2f(uv0.X, uv1.Y); Vertex(m, new Vector2(min.X, min.Y));
+        Rlgl.TexCoord2f(uv1.X, uv1.Y); Vertex(m, new Vector2(max.X, min.Y));
+        Rlgl.TexCoord2f(uv1.X, uv0.Y); Vertex(m, new Vector2(max.X, max.Y));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void BeginFlat(int vertices, Color c)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0, 0);
+    }
+
+    private static void EndFlat()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static void Rect(in Matrix3x2 m, Vector2 min, Vector2 max, Color c)
+    {
+        if (c.A == 0) return;
+        BeginFlat(4, c);
+        Vertex(m, new Vector2(min.X, max.Y));
+        Vertex(m, new Vector2(min.X, min.Y));
+        Vertex(m, new Vector2(max.X, min.Y));
+        Vertex(m, new Vector2(max.X, max.Y));
+        EndFlat();
+    }
+
+    /// <summary>A convex or star-shaped outline filled from a centre point.</summary>
+    public static void Fan(in Matrix3x2 m, Vector2 center, ReadOnlySpan<Vector2> outline, Color c)
+    {
+        if (c.A == 0 || outline.Length < 2) return;
+        BeginFlat(outline.Length * 4, c);
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            Vertex(m, center); Vertex(m, a); Vertex(m, b); Vertex(m, b);
+        }
+        EndFlat();
+    }
+
+    public static void Ellipse(in Matrix3x2 m, Vector2 center, Vector2 radius, Color c, int segments = 24)
+    {
+        segments = Math.Clamp(segments, 6, Scratch.Length);
+        for (int i = 0; i < segments; i++)
+        {
+            float t = i * MathF.Tau / segments;
+            Scratch[i] = center + new Vector2(MathF.Cos(t) * radius.X, MathF.Sin(t) * radius.Y);
+        }
+        Fan(m, center, Scratch.AsSpan(0, segments), c);
+    }
+
+    public static void Circle(in Matrix3x2 m, Vector2 center, float radius, Color c, int segments = 24)
+        => Ellipse(m, center, new Vector2(radius, radius), c, segments);
+
+    public static void Ring(in Matrix3x2 m, Vector2 center, float radius, float width, Color c, int segments = 28)
+    {
+        if (c.A == 0) return;
+        segments = Math.Clamp(segments, 6, 128);
+        float r0 = MathF.Max(0, radius - width), r1 = radius;
+        BeginFlat(segments * 4, c);
+        for (int i = 0; i < segments; i++)
+        {
+            float t0 = i * MathF.Tau / segments, t1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0));
+            var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1));
+            Vertex(m, center + d0 * r1); Vertex(m, center + d0 * r0); Vertex(m, center + d1 * r0); Vertex(m, center + d1 * r1);
+        }
+        EndFlat();
+    }
+
+    /// <summary>A box with rounded corners (radius clamped to fit).</summary>
+    public static void RoundedRect(in Matrix3x2 m, Vector2 min, Vector2 max, float radius, Color c)
+    {
+        if (c.A == 0) return;
+        var size = max - min;
+        if (size.X <= 0 || size.Y <= 0) return;
+        radius = MathF.Min(MathF.Max(0, radius), MathF.Min(size.X, size.Y) / 2);
+        if (radius <= 1e-5f) { Rect(m, min, max, c); return; }
+        const int per = 8;
+        int n = 0;
+        Span<Vector2> centers = stackalloc Vector2[4]
+        {
+            new(max.X - radius, max.Y - radius), new(min.X + radius, max.Y - radius),
+            new(min.X + radius, min.Y + radius), new(max.X - radius, min.Y + radius),
+        };
+        for (int k = 0; k < 4; k++)
+            for (int i = 0; i <= per; i++)
+            {
+                float t = (k * 90 + i * 90f / per) * MathF.PI / 180f;
+                Scratch[n++] = centers[k] + new Vector2(MathF.Cos(t), MathF.Sin(t)) * radius;
+            }
+        Fan(m, (min + max) / 2, Scratch.AsSpan(0, n), c);
+    }
+
+    /// <summary>A star with the given number of points.</summary>
+    public static void Star(in Matrix3x2 m, int points, float outer, float inner, Color c)
+    {
+        int n = Math.Clamp(points, 3, 32) * 2;
+        for (int i = 0; i < n; i++)
+        {
+            float t = MathF.PI / 2 + i * MathF.PI / (n / 2);
+            float r = (i & 1) == 0 ? outer : inner;
+            Scratch[i] = new Vector2(MathF.Cos(t) * r, MathF.Sin(t) * r);
+        }
+        Fan(m, Vector2.Zero, Scratch.AsSpan(0, n), c);
+    }
+
+    /// <summary>A drop: round at the back, pointed towards +x.</summary>
+    public static void Drop(in Matrix3x2 m, float radius, Color c)
+    {
+        const int n = 20;
+        for (int i = 0; i < n; i++)
+        {
+            float t = MathF.PI * 0.25f + i * (MathF.PI * 1.5f) / (n - 1);
+            Scratch[i] = new Vector2(MathF.Cos(t) * radius, MathF.Sin(t) * radius);
+        }
+        Scratch[n] = new Vector2(radius * 2.1f, 0);
+        Fan(m, Vector2.Zero, Scratch.AsSpan(0, n + 1), c);
+    }
+
+    /// <summary>A leaf: a pointed oval along x.</summary>
+    public static void Leaf(in Matrix3x2 m, float length, float width, Color c)
+    {
+        const int half = 10;
+        int n = 0;
+        for (int i = 0; i <= half; i++)
+        {
+            float x = -length / 2 + length * i / half;
+            float y = width / 2 * MathF.Sin(MathF.PI * i / half);
+            Scratch[n++] = new Vector2(x, y);
+        }
+        for (int i = half - 1; i > 0; i--)
+        {
+            float x = -length / 2 + length * i / half;
+            float y = -width / 2 * MathF.Sin(MathF.PI * i / half);
+            Scratch[n++] = new Vector2(x, y);
+        }
+        Fan(m, Vector2.Zero, Scratch.AsSpan(0, n), c);
+    }
+
+    /// <summary>A straight line of a width between two local points.</summary>
+    public static void Line(in Matrix3x2 m, Vector2 a, Vector2 b, float width, Color c)
+    {
+        if (c.A == 0) return;
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f) return;
+        var nrm = new Vector2(-d.Y, d.X) / len * (width / 2);
+        BeginFlat(4, c);
+        Vertex(m, a + nrm); Vertex(m, a - nrm); Vertex(m, b - nrm); Vertex(m, b + nrm);
+        EndFlat();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using LemonFactory.Engine;
+
+namespace LemonFactory.Desktop;
+
+/// <summary>
+/// The game in a desktop window: one world step of 1/60 s per frame, the mouse as the
+/// pointer, Escape as the back key, the view letterboxed at any window size.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private readonly IClipSource? _clips;
+    private PictureCache _pictures = null!;
+    private TextDrawer _text = null!;
+    private SceneRenderer _renderer = null!;
+    private OverlayRenderer _overlayRenderer = null!;
+    private readonly OverlayInput _overlayInput = new();
+    private readonly TouchTracker _touches = new();
+    private AudioPlayer? _audio;
+    private Letterbox _box;
+    private bool _sceneChanged = true;
+    private float _preparedScale = -1;
+    private int _scaleSettled;
+    private bool _cursorShown = true;
+    private int _frame;
+    private bool _open;
+    private readonly (int, Vector2)[] _fingers = new (int, Vector2)[10];
+
+    public WindowHost(World world, HostOptions options, IClipSource? clips)
+    {
+        _world = world;
+        _options = options;
+        _clips = clips;
+    }
+
+    public PictureCache Pictures => _pictures;
+    public SceneRenderer Renderer => _renderer;
+    public int Frame => _frame;
+
+    /// <summary>Opens the window (hidden work like fonts and audio included).</summary>
+    public void Open(bool throttle)
+    {
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(960, 640, "Little Lemon Factory");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        _open = true;
+        Raylib.SetWindowMinSize(240, 160);
+        // Escape is the game's back key, not a way out
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(throttle ? 60 : 0);
+        Rlgl.DisableBackfaceCulling();
+        Shapes.Init();
+        _text = new TextDrawer();
+        _text.Load(Path.Combine(_world.Data.Root, "fonts"), _world.Log);
+        _pictures = new PictureCache(_world.Data, _world.Log);
+        _renderer = new SceneRenderer(_world, _pictures, _text);
+        _overlayRenderer = new OverlayRenderer(_text);
+        _audio = new AudioPlayer(_world, _clips);
+        _audio.Start(_options.Silent);
+        _world.SceneLoaded += _ => _sceneChanged = true;
+        _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenSize);
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Reads the mouse, the touches and the keys into the world's input.</summary>
+    public void ReadInput()
+    {
+        _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenSize);
+        var view = _box.WindowToView(Raylib.GetMousePosition());
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool gameHeld = _overlayInput.Filter(_world.Overlays, view, held);
+        _world.Input.SetPointer(view, gameHeld);
+        _world.Input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
+        int n = Math.Min(Raylib.GetTouchPointCount(), _fingers.Length);
+        // on a desktop the mouse shows up as one touch point; that one is the pointer already
+        if (n == 1 && held && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), Raylib.GetMousePosition()) < 1) n = 0;
+        for (int i = 0; i < n; i++) _fingers[i] = (Raylib.GetTouchPointId(i), _box.WindowToView(Raylib.GetTouchPosition(i)));
+        var touches = _touches.Update(_fingers.AsSpan(0, n));
+        _world.Input.SetTouches(_world.Overlays.TopFullScreen == null ? touches : Array.Empty<Touch>());
+        if (_world.Input.CursorVisible != _cursorShown)
+        {
+            _cursorShown = _world.Input.CursorVisible;
+            if (_cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+    }
+
+    /// <summary>Makes the pictures of a newly loaded scene, or of a new window size once it settles.</summary>
+    public void PreparePictures()
+    {
+        _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenSize);
+        if (_box.Scale != _preparedScale) _scaleSettled++;
+        bool resized = _box.Scale != _preparedScale && _scaleSettled > 10;
+        if (!_sceneChanged && !resized) return;
+        _sceneChanged = false;
+        _scaleSettled = 0;
+        _preparedScale = _box.Scale;
+        _pictures.BeginFrame(_frame);
+        _pictures.Prepare(_renderer.WantedPictures(_box));
+        _pictures.Trim(300);
+    }
+
+    /// <summary>Draws the frame; with a path, saves it as PNG before showing it.</summary>
+    public void Draw(string? screenshot = null)
+    {
+        _frame++;
+        _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenSize);
+        _pictures.BeginFrame(_frame);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var size = _box.Size;
+        Raylib.BeginScissorMode((int)MathF.Floor(_box.Offset.X), (int)MathF.Floor(_box.Offset.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        _renderer.Draw(_box);
+        _overlayRenderer.Draw(_world.Overlays, _box, _world.Time.RealTime);
+        Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        if (screenshot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            var dir = Path.GetDirectoryName(Path.GetFullPath(screenshot));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib.ExportImage(img, screenshot);
+            Raylib.UnloadImage(img);
+            if (!ok) throw new IOException($"cannot write the screenshot {screenshot}");
+        }
+        Raylib.EndDrawing();
+        _audio?.Update();
+        // sizes that showed up this frame (a growing sprite): a few each frame
+        _pictures.ProcessQueue(3);
+    }
+
+    /// <summary>One whole frame: input, step, pictures, drawing.</summary>
+    public void RunFrame(string? screenshot = null, bool readInput = true)
+    {
+        if (readInput) ReadInput();
+        _world.Step(FrameTime);
+        PreparePictures();
+        Draw(screenshot);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _audio?.Dispose();
+        _pictures?.Dispose();
+        _text?.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}
