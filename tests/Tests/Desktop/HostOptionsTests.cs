@@ -1,0 +1,61 @@
+using LemonFactory.Desktop;
+
+namespace LemonFactory.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void NoArgumentsStartTheGameInAWindow()
+    {
+        var o = HostOptions.Parse(Array.Empty<string>());
+        Assert.Null(o.Scene);
+        Assert.False(o.Headless);
+        Assert.Null(o.Screenshot);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = HostOptions.Parse(new[] { "--scene", "Main Page", "--screenshot", "/tmp/a.png", "--frames", "120", "--data", "/d", "--silent", "--verbose" });
+        Assert.Equal("Main Page", o.Scene);
+        Assert.Equal("/tmp/a.png", o.Screenshot);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("/d", o.DataDir);
+        Assert.True(o.Silent);
+        Assert.True(o.Verbose);
+
+        var p = HostOptions.Parse(new[] { "--play", "x.play", "--headless" });
+        Assert.Equal("x.play", p.PlayFile);
+        Assert.True(p.Headless);
+
+        var b = HostOptions.Parse(new[] { "--bench", "--headless" });
+        Assert.True(b.Bench && b.Headless);
+        Assert.True(HostOptions.Parse(new[] { "--list-scenes" }).ListScenes);
+        Assert.Equal("s.png", HostOptions.Parse(new[] { "--check-png", "s.png" }).CheckPng);
+    }
+
+    [Theory]
+    [InlineData("unknown option --fast", "--fast")]
+    [InlineData("unexpected argument \"Main Page\"", "Main Page")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--frames needs a whole number of at least 1, not \"0\"", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not \"ten\"", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1, not \"-3\"", "--frames", "-3")]
+    [InlineData("--screenshot needs the window: leave out --headless", "--screenshot", "a.png", "--headless")]
+    [InlineData("--screenshot and --play cannot be used together", "--screenshot", "a.png", "--play", "p")]
+    public void AWrongArgumentIsAOneLineError(string message, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => HostOptions.Parse(args));
+        Assert.Equal(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOption()
+    {
+        foreach (var flag in new[] { "--scene", "--screenshot", "--frames", "--play", "--headless", "--data", "--bench", "--silent", "--verbose", "--list-scenes", "--check-png" })
+            Assert.Contains(flag, HostOptions.Usage);
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using LemonFactory.Desktop;
+using LemonFactory.Engine;
+using SkiaSharp;
+
+namespace LemonFactory.Tests.Desktop;
+
+public class TextureSizeTests
+{
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(333, 47)]
+    [InlineData(12, 900)]
+    [InlineData(1, 1)]
+    [InlineData(5000, 2500)]
+    public void ABucketIsAtLeastTheDrawnSizeAndKeepsItsShape(float w, float h)
+    {
+        var (bw, bh) = TextureSizes.Bucket(w, h);
+        Assert.InRange(bw, TextureSizes.Min, TextureSizes.Max);
+        Assert.InRange(bh, TextureSizes.Min, TextureSizes.Max);
+        if (Math.Max(w, h) <= TextureSizes.Max && Math.Max(w, h) >= TextureSizes.Min)
+        {
+            Assert.True(bw >= w - 0.01 && bh >= h - 0.01);
+            Assert.True(Math.Max(bw, bh) <= Math.Max(w, h) * 1.2f + 2, "at most a quarter octave larger");
+            if (Math.Min(w, h) > 20) Assert.InRange(bw / (float)bh / (w / h), 0.97f, 1.03f);
+        }
+    }
+
+    [Fact]
+    public void APulsingSpriteNeedsOnlyAFewSizes()
+    {
+        var sizes = new HashSet<(int, int)>();
+        for (float s = 1f; s <= 1.2f; s += 0.01f) sizes.Add(TextureSizes.Bucket(150 * s, 100 * s));
+        Assert.InRange(sizes.Count, 1, 2);
+    }
+
+    [Theory]
+    [InlineData("shell_sky", true)]
+    [InlineData("lemon fruit", true)]
+    [InlineData("../secret", false)]
+    [InlineData("a/b", false)]
+    [InlineData("..", false)]
+    [InlineData("", false)]
+    public void OnlyPlainNamesArePictures(string name, bool plain) => Assert.Equal(plain, TextureSizes.IsPlainName(name));
+}
+
+public class OverlayInputTests
+{
+    private static (OverlayHub Hub, Overlay Ad, List<string> Closed) Shown(OverlayKind kind, float countdown = 0)
+    {
+        var hub = new OverlayHub();
+        var closed = new List<string>();
+        var ad = kind == OverlayKind.Banner
+            ? new Overlay { Kind = kind, Position = new Vector2(320, 590), Size = new Vector2(320, 50), Countdown = countdown }
+            : new Overlay { Kind = kind, Position = Vector2.Zero, Size = new Vector2(960, 640), Countdown = countdown };
+        ad.OnClosed = () => closed.Add("closed");
+        hub.Show(ad);
+        return (hub, ad, closed);
+    }
+
+    private static Vector2 CloseCentre(Overlay o) { var (a, b) = OverlayInput.CloseBox(o); return (a + b) / 2; }
+
+    [Theory]
+    [InlineData(OverlayKind.Banner)]
+    [InlineData(OverlayKind.Interstitial)]
+    [InlineData(OverlayKind.Video)]
+    public void PressAndReleaseOnTheCloseButtonClosesIt(OverlayKind kind)
+    {
+        var (hub, ad, closed) = Shown(kind);
+        var input = new OverlayInput();
+        var p = CloseCentre(ad);
+        Assert.False(input.Filter(hub, p, true));
+        Assert.False(input.Filter(hub, p, false));
+        Assert.Single(closed);
+        Assert.False(hub.IsShown(ad));
+    }
+
+    [Fact]
+    public void AVideoCannotBeClosedDuringItsCountdown()
+    {
+        var (hub, ad, closed) = Shown(OverlayKind.Video, countdown: 3);
+        var input = new OverlayInput();
+        input.Filter(hub, CloseCentre(ad), true);
+        input.Filter(hub, CloseCentre(ad), false);
+        Assert.Empty(closed);
+        Assert.True(hub.IsShown(ad));
+    }
+
+    [Fact]
+    public void SlidingOffTheCloseButtonDoesNotClose()
+    {
+        var (hub, ad, closed) = Shown(OverlayKind.Interstitial);
+        var input = new OverlayInput();
+        input.Filter(hub, CloseCentre(ad), true);
+        input.Filter(hub, new Vector2(480, 320), false);
+        Assert.Empty(closed);
+    }
+
+    [Fact]
+    public void AFullScreenOverlayTakesEveryPressAndAHeldFingerStaysAwayAfterIt()
+    {
+        var (hub, ad, _) = Shown(OverlayKind.Interstitial);
+        var input = new OverlayInput();
+        Assert.False(input.Filter(hub, new Vector2(100, 100), true));
+        Assert.False(input.Filter(hub, new Vector2(100, 100), true));
+        hub.Remove(ad);
+        // still the same press: the game does not see it
+        Assert.False(input.Filter(hub, new Vector2(100, 100), true));
+        Assert.False(input.Filter(hub, new Vector2(100, 100), false));
+        // a new press reaches the game
+        Assert.True(input.Filter(hub, new Vector2(100, 100), true));
+    }
+
+    [Fact]
+    public void APressOnABannerStaysOffTheGameButOneBesideItReachesIt()
+    {
+        var (hub, ad, closed) = Shown(OverlayKind.Banner);
+        var input = new OverlayInput();
+        Assert.False(input.Filter(hub, new Vector2(400, 610), true));
+        Assert.False(input.Filter(hub, new Vector2(400, 610), false));
+        Assert.Empty(closed);
+        Assert.True(input.Filter(hub, new Vector2(100, 100), true));
+        Assert.False(input.Filter(hub, new Vector2(100, 100), false));
+    }
+
+    [Fact]
+    public void AFullScreenOverlayWithoutASizeCoversTheView()
+    {
+        var o = new Overlay { Kind = OverlayKind.Interstitial };
+        var (min, max) = OverlayInput.Rect(o);
+        Assert.Equal(Vector2.Zero, min);
+        Assert.Equal(new Vector2(960, 640), max);
+        var (cmin, cmax) = OverlayInput.CloseBox(o);
+        Assert.True(cmin.X > 800 && cmax.Y < 100);
+    }
+}
+
+public class TouchTrackerTests
+{
+    [Fact]
+    public void FingersBeginMoveStayAndEnd()
+    {
+        var t = new TouchTracker();
+        var a = t.Update(new[] { (1, new Vector2(10, 10)) }).ToList();
+        Assert.Equal(TouchPhase.Began, Assert.Single(a).Phase);
+        var b = t.Update(new[] { (1, new Vector2(10, 10)), (2, new Vector2(50, 50)) }).ToList();
+        Assert.Equal(TouchPhase.Stationary, b.Single(x => x.FingerId == 1).Phase);
+        Assert.Equal(TouchPhase.Began, b.Single(x => x.FingerId == 2).Phase);
+        var c = t.Update(new[] { (2, new Vector2(60, 50)) }).ToList();
+        Assert.Equal(TouchPhase.Moved, c.Single(x => x.FingerId == 2).Phase);
+        Assert.Equal(TouchPhase.Ended, c.Single(x => x.FingerId == 1).Phase);
+        Assert.Equal(new Vector2(10, 10), c.Single(x => x.FingerId == 1).Position);
+        Assert.Empty(t.Update(ReadOnlySpan<(int, Vector2)>.Empty).Where(x => x.Phase != TouchPhase.Ended));
+        Assert.Empty(t.Update(ReadOnlySpan<(int, Vector2)>.Empty));
+    }
+}
+
+public class ScreenshotCheckTests
+{
+    private static string Save(Action<SKCanvas> draw)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "lemon-check-" + Guid.NewGuid().ToString("N") + ".png");
+        using var bmp = new SKBitmap(96, 64);
+        using (var c = new SKCanvas(bmp)) draw(c);
+        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+        return path;
+    }
+
+    [Fact]
+    public void ABlankOrOneColourScreenIsNotADrawnScene()
+    {
+        Assert.False(PngCheck.Check(Save(c => c.Clear(SKColors.Black))).Ok);
+        Assert.False(PngCheck.Check(Save(c => c.Clear(SKColors.SkyBlue))).Ok);
+        Assert.False(PngCheck.Check("/nonexistent/x.png").Ok);
+    }
+
+    [Fact]
+    public void AScreenWithPicturesIsADrawnScene()
+    {
+        var path = Save(c =>
+        {
+            c.Clear(SKColors.SkyBlue);
+            using var paint = new SKPaint { IsAntialias = true };
+            for (int i = 0; i < 6; i++)
+            {
+                paint.Color = new SKColor((byte)(40 * i), 200, (byte)(255 - 30 * i));
+                c.DrawCircle(10 + 15 * i, 32, 9, paint);
+            }
+        });
+        var (ok, message) = PngCheck.Check(path);
+        Assert.True(ok, message);
+    }
+}
+
+public class WavTests
+{
+    [Fact]
+    public void AClipBecomesAMono16BitWaveFile()
+    {
+        var b = Wav.Encode(new short[] { 0, 1000, -1000, 32767 }, 44100);
+        Assert.Equal(44 + 8, b.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(b, 8, 4));
+        Assert.Equal(1, BitConverter.ToInt16(b, 22));       // mono
+        Assert.Equal(44100, BitConverter.ToInt32(b, 24));
+        Assert.Equal(16, BitConverter.ToInt16(b, 34));
+        Assert.Equal(8, BitConverter.ToInt32(b, 40));
+        Assert.Equal(-1000, BitConverter.ToInt16(b, 48));
+    }
+}
