@@ -26,6 +26,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets the flag without the enable and disable calls (scene loading, before the component is live).</summary>
+    internal void SetEnabledQuietly(bool value) => _enabled = value;
+
     /// <summary>Active in the hierarchy, enabled and not removed.</summary>
     public bool IsLive => _enabled && !_destroyed && GameObject.ActiveInHierarchy;
 

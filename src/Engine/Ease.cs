@@ -103,29 +103,31 @@ public static class Ease
         return n1 * t * t + 0.984375f;
     }
 
-    public static bool TryParse(object value, out EaseType ease)
-    {
-        switch (value)
-        {
-            case EaseType e: ease = e; return true;
-            case string s when Enum.TryParse(s, true, out EaseType byName): ease = byName; return true;
-            case string: ease = default; return false;
-        }
-        if (TweenArgs.TryNumber(value, out var f) && f >= 0 && f <= 32) { ease = (EaseType)(int)f; return true; }
-        ease = default;
-        return false;
-    }
+    /// <summary>An easing by its name (any letter case) or its code 0..32.</summary>
+    public static bool TryParse(object value, out EaseType ease) => TryParseEnum(value, 32, out ease);
 
-    public static bool TryParseLoop(object value, out LoopType loop)
+    /// <summary>A loop type by its name (any letter case: "pingpong") or its code 0..2.</summary>
+    public static bool TryParseLoop(object value, out LoopType loop) => TryParseEnum(value, 2, out loop);
+
+    private static bool TryParseEnum<T>(object value, int maxCode, out T result) where T : struct, Enum
     {
+        result = default;
         switch (value)
         {
-            case LoopType l: loop = l; return true;
-            case string s when Enum.TryParse(s, true, out LoopType byName): loop = byName; return true;
-            case string: loop = default; return false;
+            case T t: result = t; return Enum.IsDefined(t);
+            case string s:
+                // names only: "21" or "linear, spring" are not names
+                foreach (var name in Enum.GetNames<T>())
+                    if (string.Equals(name, s.Trim(), StringComparison.OrdinalIgnoreCase)) { result = Enum.Parse<T>(name); return true; }
+                return false;
+            case bool:
+                return false;
         }
-        if (TweenArgs.TryNumber(value, out var f) && f >= 0 && f <= 2) { loop = (LoopType)(int)f; return true; }
-        loop = default;
+        if (TweenArgs.TryNumber(value, out var f) && f >= 0 && f <= maxCode && f == MathF.Floor(f))
+        {
+            result = (T)Enum.ToObject(typeof(T), (int)f);
+            return Enum.IsDefined(result);
+        }
         return false;
     }
 }

@@ -46,7 +46,21 @@ public sealed class GameData
             }
     }
 
-    public int SceneIndex(string name) => _scenes.IndexOf(name);
+    /// <summary>
+    /// The position of a built scene in the scene list (scenes.json), or -1. Positions count
+    /// every listed name, built or not, so position 1 stays the same scene while others are
+    /// still being made.
+    /// </summary>
+    public int SceneIndex(string name)
+    {
+        if (string.IsNullOrEmpty(name) || !_scenes.Contains(name)) return -1;
+        for (int i = 0; i < ListedScenes.Count; i++) if (ListedScenes[i] == name) return i;
+        return -1;
+    }
+
+    /// <summary>The built scene at a position of the scene list, or null.</summary>
+    public string? SceneAt(int position)
+        => position >= 0 && position < ListedScenes.Count && _scenes.Contains(ListedScenes[position]) ? ListedScenes[position] : null;
     public string ScenePath(string name) => Path.Combine(Root, "scenes", name + ".json");
     public string PicturePath(string picture) => Path.Combine(Root, "pictures", picture + ".svg");
     public string SoundPath(string clip) => Path.Combine(Root, "sounds", clip + ".json");

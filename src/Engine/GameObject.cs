@@ -207,7 +207,10 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Re-parents this object; its world position stays where it is.</summary>
+    /// <summary>
+    /// Re-parents this object. By default it stays where it is on screen: its world
+    /// position, its world turn about z and its world size are kept.
+    /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPosition = true)
     {
         if (parent == Parent) return;
@@ -215,11 +218,21 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
         bool wasActive = GameObject.ActiveInHierarchy;
         var world = Position;
+        float worldTurn = WorldRotationZ;
+        var worldScale = LossyScale;
         GameObject.World.DetachRoot(GameObject, Parent, parent);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        if (keepWorldPosition) Position = world;
+        if (keepWorldPosition)
+        {
+            var parentTurn = parent?.WorldRotationZ ?? 0f;
+            var parentScale = parent?.LossyScale ?? Vector2.One;
+            LocalEuler.Z = worldTurn - parentTurn;
+            if (parentScale.X != 0) LocalScale.X = worldScale.X / parentScale.X;
+            if (parentScale.Y != 0) LocalScale.Y = worldScale.Y / parentScale.Y;
+            Position = world;
+        }
         if (!wasActive && GameObject.ActiveInHierarchy) GameObject.World.OnBecameActive(GameObject);
     }
 

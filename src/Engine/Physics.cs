@@ -178,13 +178,18 @@ public sealed class Physics
         }
     }
 
-    private static void Notify(Collider self, Collider other)
+    private readonly List<Behaviour> _receivers = new();
+
+    private void Notify(Collider self, Collider other)
     {
         if (self.IsDestroyed || other.IsDestroyed) return;
-        var comps = self.GameObject.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // a handler may add or remove components: go over the ones there now
+        _receivers.Clear();
+        self.GameObject.GetComponents(_receivers);
+        for (int i = 0; i < _receivers.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.IsLive) continue;
+            var b = _receivers[i];
+            if (!b.IsLive) continue;
             try { b.OnTriggerEnter(other); }
             catch (MissingSceneObjectException e) { self.World.Log.Warn($"{b.GetType().Name}.OnTriggerEnter ended: {e.Message}"); }
             catch (Exception e) { self.World.Log.Error($"{b.GetType().Name}.OnTriggerEnter failed: {e}"); }

@@ -42,8 +42,8 @@ public static class SceneLoader
         public required MemberInfo Member;
         public required Type Type;
         public required JsonElement Value;
+        public required string Path;
         public required string Where;
-        public Action<object?>? Assign;
     }
 
     private sealed class Context
@@ -67,8 +67,17 @@ public static class SceneLoader
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
                 throw new SceneLoadException($"{file}: a scene file is {{\"objects\": [ ... ]}}");
             var roots = new List<GameObject>();
-            foreach (var o in objs.EnumerateArray()) roots.Add(BuildObject(ctx, o, null, ""));
-            ResolveRefs(ctx);
+            try
+            {
+                foreach (var o in objs.EnumerateArray()) roots.Add(BuildObject(ctx, o, null, ""));
+                ResolveRefs(ctx);
+            }
+            catch (SceneLoadException) { throw; }
+            catch (Exception e)
+            {
+                // anything the checks above did not foresee still fails the whole load
+                throw new SceneLoadException($"{file}: {e.GetType().Name}: {e.Message}");
+            }
             return roots;
         }
     }
@@ -90,13 +99,14 @@ public static class SceneLoader
         list.Add(go);
         ctx.ByPath[path] = go;
 
-        if (e.TryGetProperty("tag", out var tag)) go.Tag = tag.GetString() ?? "Untagged";
+        if (e.TryGetProperty("tag", out var tag))
+            go.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString()! : throw Fail(ctx, path, "tag", $"expected text, found {tag.GetRawText()}");
         if (e.TryGetProperty("active", out var act)) go._activeSelf = ReadBool(ctx, path, "active", act);
         if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = ReadVector3(ctx, path, "position", pos, 0);
         if (e.TryGetProperty("rotation", out var rot))
-            go.Transform.LocalEuler = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, rot.GetSingle()) : ReadVector3(ctx, path, "rotation", rot, 0);
+            go.Transform.LocalEuler = rot.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, ReadFloat(ctx, path, "rotation", rot)) : ReadVector3(ctx, path, "rotation", rot, 0);
         if (e.TryGetProperty("scale", out var sc))
-            go.Transform.LocalScale = sc.ValueKind == JsonValueKind.Number ? new Vector3(sc.GetSingle()) : ReadVector3(ctx, path, "scale", sc, 1);
+            go.Transform.LocalScale = sc.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(ctx, path, "scale", sc)) : ReadVector3(ctx, path, "scale", sc, 1);
 
         if (e.TryGetProperty("components", out var comps))
         {
@@ -117,19 +127,21 @@ public static class SceneLoader
             throw Fail(ctx, path, "components", "each component needs a \"type\"");
         var typeName = typeEl.GetString()!;
         var type = ctx.World.Registry.Resolve(typeName) ?? throw Fail(ctx, path, "type", $"unknown component type \"{typeName}\"");
-        var comp = (Component)Activator.CreateInstance(type)!;
+        Component comp;
+        try { comp = (Component)Activator.CreateInstance(type)!; }
+        catch (TargetInvocationException ex) { throw Fail(ctx, path, "type", $"{typeName} cannot be made: {ex.InnerException?.Message}"); }
         comp.GameObject = go;
         foreach (var p in e.EnumerateObject())
         {
             if (p.Name is "type" or "comment") continue;
-            if (p.Name == "enabled") { comp.Enabled = ReadBool(ctx, path, typeName + ".enabled", p.Value); continue; }
+            if (p.Name == "enabled") { comp.SetEnabledQuietly(ReadBool(ctx, path, typeName + ".enabled", p.Value)); continue; }
             var member = FindMember(type, p.Name) ?? throw Fail(ctx, path, $"{typeName}.{p.Name}", "unknown field");
             var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             var where = $"{typeName}.{p.Name}";
             if (NeedsRefs(p.Value))
-                ctx.Refs.Add(new Pending { Component = comp, Member = member, Type = memberType, Value = p.Value.Clone(), Where = path + "|" + where });
+                ctx.Refs.Add(new Pending { Component = comp, Member = member, Type = memberType, Value = p.Value.Clone(), Path = path, Where = where });
             else
-                SetMember(comp, member, Convert(ctx, path, where, memberType, p.Value));
+                SetMember(ctx, path, where, comp, member, Convert(ctx, path, where, memberType, p.Value));
         }
         go.AddStaged(comp);
     }
@@ -143,10 +155,14 @@ public static class SceneLoader
         return null;
     }
 
-    private static void SetMember(Component c, MemberInfo m, object? value)
+    private static void SetMember(Context ctx, string path, string where, Component c, MemberInfo m, object? value)
     {
-        if (m is FieldInfo f) f.SetValue(c, value);
-        else ((PropertyInfo)m).SetValue(c, value);
+        try
+        {
+            if (m is FieldInfo f) f.SetValue(c, value);
+            else ((PropertyInfo)m).SetValue(c, value);
+        }
+        catch (TargetInvocationException e) { throw Fail(ctx, path, where, $"not accepted: {e.InnerException?.Message}"); }
     }
 
     private static bool NeedsRefs(JsonElement v)
@@ -167,10 +183,7 @@ public static class SceneLoader
     private static void ResolveRefs(Context ctx)
     {
         foreach (var r in ctx.Refs)
-        {
-            var parts = r.Where.Split('|');
-            SetMember(r.Component, r.Member, Convert(ctx, parts[0], parts[1], r.Type, r.Value));
-        }
+            SetMember(ctx, r.Path, r.Where, r.Component, r.Member, Convert(ctx, r.Path, r.Where, r.Type, r.Value));
     }
 
     private static GameObject ResolveObject(Context ctx, string path, string where, string name)
@@ -188,6 +201,8 @@ public static class SceneLoader
     {
         var under = Nullable.GetUnderlyingType(type);
         if (under != null) return v.ValueKind == JsonValueKind.Null ? null : Convert(ctx, path, where, under, v);
+        // null leaves a reference field empty, as an unset field in the editor would
+        if (v.ValueKind == JsonValueKind.Null && !type.IsValueType) return null;
 
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("setting", out var key))
         {
@@ -271,10 +286,14 @@ public static class SceneLoader
             _ => throw Fail(ctx, path, where, $"expected true or false, found {v.GetRawText()}"),
         };
 
+    private static float ReadFloat(Context ctx, string path, string where, JsonElement v)
+        => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)
+            ? f : throw Fail(ctx, path, where, $"expected a number, found {v.GetRawText()}");
+
     private static Vector3 ReadVector3(Context ctx, string path, string where, JsonElement v, float fill)
     {
         if (v.ValueKind != JsonValueKind.Array) throw Fail(ctx, path, where, $"expected [x, y] or [x, y, z], found {v.GetRawText()}");
-        var n = v.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.Number ? x.GetSingle() : throw Fail(ctx, path, where, "expected numbers")).ToArray();
+        var n = v.EnumerateArray().Select(x => ReadFloat(ctx, path, where, x)).ToArray();
         if (n.Length < 2 || n.Length > 3) throw Fail(ctx, path, where, "expected two or three numbers");
         return new Vector3(n[0], n[1], n.Length > 2 ? n[2] : fill);
     }
@@ -292,7 +311,7 @@ public static class SceneLoader
             throw Fail(ctx, path, where, $"\"{v.GetString()}\" is not a colour (#rrggbb or #rrggbbaa)");
         }
         if (v.ValueKind != JsonValueKind.Array) throw Fail(ctx, path, where, "expected a colour");
-        var n = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        var n = v.EnumerateArray().Select(x => ReadFloat(ctx, path, where, x)).ToArray();
         if (n.Length is < 3 or > 4) throw Fail(ctx, path, where, "a colour has three or four numbers");
         return new Color(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1);
     }

@@ -26,7 +26,7 @@ public sealed class SequenceRun
 {
     internal readonly Stack<IEnumerator<Wait>> Stack = new(2);
     internal Wait Current;
-    internal float WaitStart;
+    internal double WaitStart;
     internal int YieldFrame;
     public Component Owner { get; }
     public bool Finished { get; internal set; }
@@ -52,18 +52,35 @@ public sealed class SequenceRunner
 
     public int Count => _runs.Count;
 
+    /// <summary>Starts a run; its first step runs now, up to its first wait.</summary>
     public SequenceRun Start(Component owner, IEnumerator<Wait> steps, string? name = null)
     {
-        var run = new SequenceRun(owner, steps, name ?? steps.GetType().Name);
-        _runs.Add(run);
+        var run = new SequenceRun(owner, steps, name ?? NameOf(steps));
         Advance(run);
+        if (!run.Finished) _runs.Add(run);
         return run;
+    }
+
+    /// <summary>"Steps" for the compiler's "&lt;Steps&gt;d__4".</summary>
+    private static string NameOf(IEnumerator<Wait> steps)
+    {
+        var n = steps.GetType().Name;
+        int open = n.IndexOf('<'), close = n.IndexOf('>');
+        return open == 0 && close > 1 ? n.Substring(1, close - 1) : n;
     }
 
     /// <summary>Stops every run owned by this component.</summary>
     public void StopAll(Component owner)
     {
         foreach (var r in _runs) if (r.Owner == owner) r.Finished = true;
+    }
+
+    /// <summary>Live runs owned by this component.</summary>
+    public int CountOf(Component owner)
+    {
+        int n = 0;
+        foreach (var r in _runs) if (!r.Finished && r.Owner == owner) n++;
+        return n;
     }
 
     internal void Tick()
@@ -79,8 +96,8 @@ public sealed class SequenceRunner
             bool due = run.Current.Kind switch
             {
                 WaitKind.Frame => true,
-                WaitKind.Seconds => t.Time - run.WaitStart >= run.Current.Seconds - 1e-6f,
-                WaitKind.RealSeconds => t.RealTime - run.WaitStart >= run.Current.Seconds - 1e-6f,
+                WaitKind.Seconds => t.TimeExact - run.WaitStart >= run.Current.Seconds - GameTime.Epsilon,
+                WaitKind.RealSeconds => t.RealTimeExact - run.WaitStart >= run.Current.Seconds - GameTime.Epsilon,
                 _ => true,
             };
             if (due) Advance(run);
@@ -117,7 +134,7 @@ public sealed class SequenceRunner
                 continue;
             }
             run.Current = w;
-            run.WaitStart = w.Kind == WaitKind.RealSeconds ? t.RealTime : t.Time;
+            run.WaitStart = w.Kind == WaitKind.RealSeconds ? t.RealTimeExact : t.TimeExact;
             run.YieldFrame = t.FrameCount;
             return;
         }
@@ -131,15 +148,24 @@ public sealed class SequenceRunner
 public sealed class DelayedCalls
 {
     private readonly World _world;
-    private readonly List<(Component Target, string Handler, float Due)> _calls = new();
+    private readonly List<(Component Target, string Handler, double Due, int Frame)> _calls = new();
     internal DelayedCalls(World world) { _world = world; }
 
     public int Count => _calls.Count;
 
+    /// <summary>Calls the handler after the given game seconds, and never in the frame it was asked for.</summary>
     public void Add(Component target, string handler, float seconds)
-        => _calls.Add((target, handler, _world.Time.Time + seconds));
+        => _calls.Add((target, handler, _world.Time.TimeExact + seconds, _world.Time.FrameCount));
 
-    public void Cancel(Component target) => _calls.RemoveAll(c => c.Target == target);
+    public void Cancel(Component target)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--) if (_calls[i].Target == target) _calls.RemoveAt(i);
+    }
+
+    public void Cancel(Component target, string handler)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--) if (_calls[i].Target == target && _calls[i].Handler == handler) _calls.RemoveAt(i);
+    }
 
     public bool IsPending(Component target, string handler)
     {
@@ -149,12 +175,13 @@ public sealed class DelayedCalls
 
     internal void Tick()
     {
-        float now = _world.Time.Time;
+        double now = _world.Time.TimeExact;
+        int frame = _world.Time.FrameCount;
         for (int i = 0; i < _calls.Count; i++)
         {
             var c = _calls[i];
             if (c.Target.IsDestroyed) { _calls.RemoveAt(i--); continue; }
-            if (now + 1e-6f < c.Due) continue;
+            if (c.Frame == frame || now + GameTime.Epsilon < c.Due) continue;
             _calls.RemoveAt(i--);
             Messages.SendTo(c.Target, c.Handler, null);
         }

@@ -82,8 +82,8 @@ public sealed class Tween
     public EaseType Ease { get; internal set; }
     public LoopType Loop { get; internal set; }
     public bool IsLocal { get; internal set; }
-    internal float Delay;
-    internal float Elapsed;
+    internal double Delay;
+    internal double Elapsed;
     internal bool Started;
     internal bool Reversed;
     internal int CreatedFrame;
@@ -138,6 +138,10 @@ public sealed class TweenSystem
 
     internal void Request(TweenKind kind, GameObject target, TweenArgs args)
     {
+        if (args.Get("easetype") is string badEase)
+            _world.Log.Warn($"Tween on \"{target.Name}\": unknown easetype \"{badEase}\", easeOutExpo is used");
+        if (args.Get("looptype") is string badLoop)
+            _world.Log.Warn($"Tween on \"{target.Name}\": unknown looptype \"{badLoop}\", no loop is used");
         var running = Running(target, kind);
         if (running != null)
         {
@@ -204,10 +208,12 @@ public sealed class TweenSystem
             {
                 var cur = tr.LocalScale;
                 var to = cur;
-                if (a.Number("x") is float x) to.X = x;
-                if (a.Number("y") is float y) to.Y = y;
-                if (a.Number("z") is float z) to.Z = z;
-                tw.From = cur; tw.To = to; tw.Mask = Vector3.One;
+                var mask = Vector3.Zero;
+                if (a.Get("scale") is Vector3 sv) { to = sv; mask = Vector3.One; }
+                if (a.Number("x") is float x) { to.X = x; mask.X = 1; }
+                if (a.Number("y") is float y) { to.Y = y; mask.Y = 1; }
+                if (a.Number("z") is float z) { to.Z = z; mask.Z = 1; }
+                tw.From = cur; tw.To = to; tw.Mask = mask;
                 tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
                 break;
             }
@@ -215,10 +221,11 @@ public sealed class TweenSystem
             {
                 var cur = tr.LocalEuler;
                 var to = cur;
-                if (a.Number("x") is float x) to.X = cur.X + ShortestDelta(cur.X, x);
-                if (a.Number("y") is float y) to.Y = cur.Y + ShortestDelta(cur.Y, y);
-                if (a.Number("z") is float z) to.Z = cur.Z + ShortestDelta(cur.Z, z);
-                tw.From = cur; tw.To = to; tw.Mask = Vector3.One;
+                var mask = Vector3.Zero;
+                if (a.Number("x") is float x) { to.X = cur.X + ShortestDelta(cur.X, x); mask.X = 1; }
+                if (a.Number("y") is float y) { to.Y = cur.Y + ShortestDelta(cur.Y, y); mask.Y = 1; }
+                if (a.Number("z") is float z) { to.Z = cur.Z + ShortestDelta(cur.Z, z); mask.Z = 1; }
+                tw.From = cur; tw.To = to; tw.Mask = mask;
                 tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
                 break;
             }
@@ -226,7 +233,8 @@ public sealed class TweenSystem
             {
                 var cur = tr.LocalEuler;
                 var by = new Vector3(a.Number("x") ?? 0, a.Number("y") ?? 0, a.Number("z") ?? 0) * 360f;
-                tw.From = cur; tw.To = cur + by; tw.Mask = Vector3.One;
+                tw.From = cur; tw.To = cur + by;
+                tw.Mask = new Vector3(a.Has("x") ? 1 : 0, a.Has("y") ? 1 : 0, a.Has("z") ? 1 : 0);
                 tw.Duration = DurationFor(a, by.Length());
                 break;
             }
@@ -234,7 +242,7 @@ public sealed class TweenSystem
             {
                 tw.From = tr.LocalEuler;
                 tw.To = new Vector3(a.Number("x") ?? 0, a.Number("y") ?? 0, a.Number("z") ?? 0);
-                tw.Mask = Vector3.One;
+                tw.Mask = new Vector3(a.Has("x") ? 1 : 0, a.Has("y") ? 1 : 0, a.Has("z") ? 1 : 0);
                 tw.Duration = a.Number("time") ?? DefaultTime;
                 break;
             }
@@ -268,12 +276,12 @@ public sealed class TweenSystem
             if (tw.Target.IsDestroyed) { tw.Done = true; continue; }
             if (tw.CreatedFrame == frame) continue;
             if (!tw.Target.ActiveInHierarchy || tw.Paused) continue; // waits
-            float step = dt;
+            double step = dt;
             if (!tw.Started)
             {
                 tw.Delay -= step;
-                if (tw.Delay > 0) continue;
-                step = -tw.Delay;
+                if (tw.Delay > GameTime.Epsilon) continue;
+                step = Math.Max(0, -tw.Delay);
                 Begin(tw);
             }
             tw.Elapsed += step;
@@ -281,14 +289,13 @@ public sealed class TweenSystem
             if (tw.Duration <= 0) { tw.Elapsed = 0; finished = true; Apply(tw, 1f); }
             else
             {
-                while (tw.Elapsed >= tw.Duration)
+                while (tw.Elapsed >= tw.Duration - GameTime.Epsilon)
                 {
                     if (tw.Loop == LoopType.none) { finished = true; break; }
-                    tw.Elapsed -= tw.Duration;
+                    tw.Elapsed = Math.Max(0, tw.Elapsed - tw.Duration);
                     if (tw.Loop == LoopType.pingPong) tw.Reversed = !tw.Reversed;
-                    if (tw.Duration <= 0) break;
                 }
-                float p = finished ? 1f : tw.Elapsed / tw.Duration;
+                float p = finished ? 1f : (float)(tw.Elapsed / tw.Duration);
                 Apply(tw, tw.Reversed ? 1f - p : p);
             }
             if (finished) Complete(tw);
@@ -311,18 +318,22 @@ public sealed class TweenSystem
                 if (tw.IsLocal) tr.LocalPosition = r; else tr.Position = r;
                 break;
             }
-            case TweenKind.Scale: tr.LocalScale = MathUtil.Lerp(tw.From, tw.To, e); break;
+            case TweenKind.Scale: tr.LocalScale = Masked(tr.LocalScale, MathUtil.Lerp(tw.From, tw.To, e), tw.Mask); break;
             case TweenKind.RotateTo:
-            case TweenKind.RotateBy: tr.LocalEuler = MathUtil.Lerp(tw.From, tw.To, e); break;
+            case TweenKind.RotateBy: tr.LocalEuler = Masked(tr.LocalEuler, MathUtil.Lerp(tw.From, tw.To, e), tw.Mask); break;
             case TweenKind.Shake:
             {
                 // swings about the axis, up to the given degrees, dying away over the time
                 float amount = (1f - p) * MathF.Sin(p * MathF.PI * 2f * 6f);
-                tr.LocalEuler = tw.From + tw.To * amount;
+                tr.LocalEuler = Masked(tr.LocalEuler, tw.From + tw.To * amount, tw.Mask);
                 break;
             }
         }
     }
+
+    /// <summary>Takes the axes the request names from the tweened value and keeps the others.</summary>
+    private static Vector3 Masked(Vector3 current, Vector3 tweened, Vector3 mask)
+        => new(mask.X > 0 ? tweened.X : current.X, mask.Y > 0 ? tweened.Y : current.Y, mask.Z > 0 ? tweened.Z : current.Z);
 
     private void Complete(Tween tw)
     {

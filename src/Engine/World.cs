@@ -133,12 +133,17 @@ public sealed class World
         foreach (var c in go.Transform.Children) DropTweensRecursive(c.GameObject);
     }
 
-    /// <summary>Places a copy of an object (a template) at a world point.</summary>
+    /// <summary>Places a copy of an object (a template) at a world point, keeping the template's turn.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, Transform? parent = null)
+        => Instantiate(original, position, original.Transform.LocalEuler, parent);
+
+    /// <summary>Places a copy of an object (a template) at a world point with the given local angles (degrees).</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Vector3 euler, Transform? parent = null)
     {
-        var map = new Dictionary<object, object>();
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(original, parent, map);
         foreach (var c in AllComponents(copy)) Remap(c, map);
+        copy.Transform.LocalEuler = euler;
         copy.Transform.Position = position;
         if (copy.ActiveInHierarchy) OnBecameActive(copy);
         return copy;
@@ -167,21 +172,60 @@ public sealed class World
         return go;
     }
 
+    /// <summary>
+    /// Points a copied component's fields at the copies of the objects they named inside the
+    /// template; lists, arrays and plain data (such as handler bindings) are copied too, so
+    /// the copy shares no container with its template.
+    /// </summary>
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
-        {
-            if (f.DeclaringType == typeof(Component)) continue;
-            var v = f.GetValue(c);
-            if (v == null) continue;
-            if (map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
-            else if (v is GameObject[] arr)
+        for (var t = c.GetType(); t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
             {
-                var copy = (GameObject[])arr.Clone();
-                for (int i = 0; i < copy.Length; i++) if (copy[i] != null && map.TryGetValue(copy[i], out var m)) copy[i] = (GameObject)m;
-                f.SetValue(c, copy);
+                if (f.IsInitOnly && !f.FieldType.IsValueType && !IsCopiedContainer(f.FieldType)) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) { f.SetValue(c, null); continue; } // subscribers stay with the template
+                var v = f.GetValue(c);
+                if (v == null) continue;
+                var r = RemapValue(v, map, 0);
+                if (!ReferenceEquals(r, v)) f.SetValue(c, r);
             }
+    }
+
+    private static bool IsCopiedContainer(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+
+    private static object RemapValue(object v, Dictionary<object, object> map, int depth)
+    {
+        if (map.TryGetValue(v, out var mapped)) return mapped;
+        if (depth > 4 || v is string || v is GameObject || v is Transform || v is Component) return v;
+        var type = v.GetType();
+        if (v is Array arr && !type.GetElementType()!.IsPrimitive)
+        {
+            var copy = (Array)arr.Clone();
+            for (int i = 0; i < copy.Length; i++)
+                if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, map, depth + 1), i);
+            return copy;
         }
+        if (v is Array prim) return prim.Clone();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (System.Collections.IList)v;
+            var copy = (System.Collections.IList)Activator.CreateInstance(type, src.Count)!;
+            foreach (var e in src) copy.Add(e == null ? null : RemapValue(e, map, depth + 1));
+            return copy;
+        }
+        if (type.IsClass && type.Assembly != typeof(object).Assembly && !typeof(Delegate).IsAssignableFrom(type)
+            && type.GetConstructor(Type.EmptyTypes) != null)
+        {
+            // plain scene data such as a handler binding: a copy of its own
+            var copy = Activator.CreateInstance(type)!;
+            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
+            {
+                var fv = f.GetValue(v);
+                f.SetValue(copy, fv == null ? null : RemapValue(fv, map, depth + 1));
+            }
+            return copy;
+        }
+        return v;
     }
 
     private static IEnumerable<Component> AllComponents(GameObject go)
@@ -330,8 +374,9 @@ public sealed class World
     /// <summary>Asks for the scene at a position of the scene list.</summary>
     public void LoadScene(int index)
     {
-        if (index < 0 || index >= Data.SceneNames.Count) { Log.Warn($"No scene at position {index} of the scene list; nothing is loaded"); return; }
-        _pendingLoad = (Data.SceneNames[index], index);
+        var name = Data.SceneAt(index);
+        if (name == null) { Log.Warn($"No scene at position {index} of the scene list; nothing is loaded"); return; }
+        _pendingLoad = (name, index);
     }
 
     public bool LoadPending => _pendingLoad != null;
@@ -420,9 +465,9 @@ public sealed class World
     {
         Time.FrameCount++;
         Time.DeltaTime = dt;
-        Time.Time += dt;
+        Time.TimeExact += dt;
         Time.RealDeltaTime = realDt ?? dt;
-        Time.RealTime += realDt ?? dt;
+        Time.RealTimeExact += realDt ?? dt;
         Input.BeginFrame();
 
         while (_mainThread.TryDequeue(out var work))
@@ -463,7 +508,14 @@ public sealed class World
     private void Pointer()
     {
         var input = Input;
-        if (Overlays.TopFullScreen != null) { _pressed = null; _pressedButton = null; return; }
+        if (Overlays.TopFullScreen != null)
+        {
+            // a full-screen advertisement takes every tap; a press it interrupts ends as a lift
+            if (_pressed != null && !_pressed.IsDestroyed) Dispatch(_pressed, 2);
+            _pressed = null;
+            _pressedButton = null;
+            return;
+        }
         if (input.PointerDown)
         {
             _pressedButton = ButtonUnder(input.PointerPosition);

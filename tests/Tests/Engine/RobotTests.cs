@@ -1,0 +1,153 @@
+using System.Numerics;
+using LemonFactory.Engine;
+
+namespace LemonFactory.Tests.Engine;
+
+public class RobotTests
+{
+    [Fact]
+    public void TheFixtureScenePlaysThroughWithTheRobot()
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        var w = robot.World;
+        Assert.True(w.Log.Contains("level started"));
+
+        robot.Tap("Button");
+        Assert.True(w.Log.Contains("pressed Button"));
+        Assert.True(w.Log.Contains("button tapped"));
+
+        var item = robot.Obj("Item");
+        robot.Drag("Item", "Zone");
+        Assert.True(w.Log.Contains("zone touched by Item"));
+        Assert.Null(item.GetComponent<FixtureDrag>());
+        Assert.False(item.GetComponent<BoxCollider>()!.Enabled);
+        // the release did not snap it back: the zone's tween seats it
+        Assert.True(robot.WaitForLog("seated", 1f));
+        Kit.Near(new Vector3(3, 1.2f, 0), robot.PositionOf("Item"));
+        Assert.False(w.Log.Contains("leaving"));
+        Assert.True(robot.WaitForScene("Fixture End", 1f));
+        Assert.True(w.Log.Contains("leaving"));
+        Assert.True(robot.IsVisible("The End"));
+    }
+
+    [Fact]
+    public void AnItemDroppedOutsideTheZoneSnapsBack()
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        var start = robot.PositionOf("Item");
+        robot.DragBetween(robot.ScreenPointOf("Item"), new Vector2(480, 500));
+        Kit.Near(start, robot.PositionOf("Item"));
+        Assert.False(robot.World.Log.Contains("zone touched by Item"));
+        Assert.True(robot.Obj("Item").GetComponent<FixtureDrag>()!.drags > 10);
+    }
+
+    [Fact]
+    public void TheRobotTapsAtTheCollidersCentreOnScreen()
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        Kit.Near(new Vector2(480 - 3 * 960 / 10.5f, 320 + 2 * 640 / 7f), robot.ScreenPointOf("Button"), 0.01f);
+    }
+
+    [Fact]
+    public void WhatThePlayerSees()
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        Assert.True(robot.IsVisible("Title"));
+        robot.Obj("Title").GetComponent<SpriteRenderer>()!.SortingOrder = -1;
+        Assert.False(robot.IsVisible("Title"));
+        robot.Obj("Button").Transform.LocalPosition = new Vector3(0, 4.6f, 0);
+        Assert.False(robot.IsVisible("Button")); // out of the view
+        robot.Obj("Item").SetActive(false);
+        Assert.False(robot.IsVisible("Item"));
+        Assert.True(robot.IsActive("Zone"));
+    }
+
+    [Fact]
+    public void TheBackKeyIsDownForOneFrame()
+    {
+        var robot = Kit.Robot();
+        var w = robot.World;
+        var go = w.Make("Watcher");
+        var b = go.AddComponent<BackWatcher>();
+        robot.Back();
+        Assert.Equal(1, b.Downs);
+        robot.HoldBack(0.5f);
+        Assert.Equal(2, b.Downs);
+        Assert.True(b.HeldFrames >= 30);
+    }
+
+    public sealed class BackWatcher : Behaviour
+    {
+        public int Downs, HeldFrames;
+        public override void Update()
+        {
+            if (World.Input.BackDown) Downs++;
+            if (World.Input.BackHeld) HeldFrames++;
+        }
+    }
+
+    [Fact]
+    public void HoldKeepsThePointerDownForTheTime()
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        var drag = robot.Obj("Item").GetComponent<FixtureDrag>()!;
+        robot.Hold("Item", 1f);
+        Assert.InRange(drag.drags, 60, 62);
+    }
+
+    [Fact]
+    public void ThePlayScriptPlaysTheFixture()
+    {
+        var robot = Kit.Robot(null);
+        var output = new StringWriter();
+        var result = PlayScript.Run(robot, File.ReadAllText(Kit.PlayScriptPath("fixture.play")), output);
+        Assert.True(result.Passed, output.ToString());
+        Assert.Equal(9, result.Commands);
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void FailedExpectationsAreEachReportedWithTheirLine()
+    {
+        var robot = Kit.Robot(null);
+        var output = new StringWriter();
+        var result = PlayScript.Run(robot, """
+            # comment
+            start "Fixture Start"
+            expect scene "Fixture End" within 0.2
+            expect log "never written" within 0.1
+            tap "No Such Object"
+            bounce "Button"
+            wait soon
+            tap "Button
+            expect log "level started" within 0
+            """, output);
+        Assert.False(result.Passed);
+        Assert.Equal(6, result.Failures.Count);
+        Assert.StartsWith("line 3: expected scene \"Fixture End\"", result.Failures[0]);
+        Assert.Contains("\"Fixture Start\"", result.Failures[0]);
+        Assert.StartsWith("line 4: expected log line \"never written\"", result.Failures[1]);
+        Assert.StartsWith("line 5:", result.Failures[2]);
+        Assert.Contains("No Such Object", result.Failures[2]);
+        Assert.StartsWith("line 6: unknown command", result.Failures[3]);
+        Assert.StartsWith("line 7:", result.Failures[4]);
+        Assert.StartsWith("line 8:", result.Failures[5]);
+        Assert.Contains("FAILED line 3", output.ToString());
+        Assert.Equal(6, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void AStartOfAnUnknownSceneFailsTheScript()
+    {
+        var result = PlayScript.Run(Kit.Robot(null), "start \"Nowhere\"\nkey back\nhold \"Item\" 1");
+        Assert.Equal(2, result.Failures.Count);
+        Assert.Contains("Nowhere", result.Failures[0]);
+        Assert.StartsWith("line 3:", result.Failures[1]);
+    }
+
+    [Theory]
+    [InlineData("tap \"Let’s-Place-the-Lemon\"", new[] { "tap", "Let’s-Place-the-Lemon" })]
+    [InlineData("  drag  \"Lemon-Basket (1)\"   Coolide ", new[] { "drag", "Lemon-Basket (1)", "Coolide" })]
+    [InlineData("expect log \"\" within 1", new[] { "expect", "log", "", "within", "1" })]
+    public void PlayScriptWords(string line, string[] words) => Assert.Equal(words, PlayScript.Words(line));
+}
