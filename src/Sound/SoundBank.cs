@@ -9,7 +9,8 @@
 //                                             its loudest sample sits at this level
 //     "loop":     false,                      optional; a looping sound wraps every tail that
 //                                             runs past the end back onto the start, so it
-//                                             loops without a seam (and gets no edge fades)
+//                                             loops without a seam; it begins on a quiet
+//                                             sample, so it may also be played just once
 //     "tempo":    96,                         optional, beats per minute, for "notes" voices
 //     "voices":   [ VOICE, ... ]              at least one; they are mixed together
 //   }

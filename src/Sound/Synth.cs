@@ -7,6 +7,7 @@ internal static class Synth
     private const double FadeIn = 0.002;       // edges of a non-looping clip
     private const double FadeOut = 0.010;
     private const double LoopCrossfade = 0.05;
+    private const double LoopStartSearch = 0.012;
 
     public static short[] Render(SoundSpec spec, int rate)
     {
@@ -58,13 +59,35 @@ internal static class Synth
             for (int i = 0; i < fin; i++) mix[i] *= (double)i / fin;
             for (int i = 0; i < fout; i++) mix[n - 1 - i] *= (double)i / fout;
         }
+        int from = spec.Loop ? QuietStart(mix, rate) : 0;
         var pcm = new short[n];
         for (int i = 0; i < n; i++)
         {
-            double s = Math.Clamp(mix[i] * scale, -1.0, 1.0);
+            double s = Math.Clamp(mix[(from + i) % n] * scale, -1.0, 1.0);
             pcm[i] = (short)Math.Round(s * 32767);
         }
         return pcm;
+    }
+
+    /// <summary>
+    /// Where a loop should begin: the quietest zero crossing within a few milliseconds of
+    /// its start, so the clip also starts and ends without a click when played just once.
+    /// Turning a loop round keeps it seamless.
+    /// </summary>
+    private static int QuietStart(double[] mix, int rate)
+    {
+        int n = mix.Length;
+        int w = Math.Min((int)(LoopStartSearch * rate), n / 4);
+        int best = 0;
+        double bestCost = double.MaxValue;
+        for (int d = 0; d <= w; d++)
+            foreach (int k in d == 0 ? new[] { 0 } : new[] { d, n - d })
+            {
+                double a = mix[(k - 1 + n) % n], b = mix[k];
+                double cost = Math.Abs(a) + Math.Abs(b) + (a * b > 0 ? Math.Min(Math.Abs(a), Math.Abs(b)) * 4 : 0);
+                if (cost < bestCost - 1e-12) { bestCost = cost; best = k; }
+            }
+        return best;
     }
 
     private static void RenderEvent(VoiceSpec v, VoiceEvent ev, int rate, double[] buf, int len, NoiseSource rng, bool taper)

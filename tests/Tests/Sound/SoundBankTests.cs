@@ -40,6 +40,33 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void EverySoundTheScenesAskForExists()
+    {
+        var missing = new List<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(GameData.Locate(), "scenes"), "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var clip in SoundFields(doc.RootElement))
+                if (!Data.Value.Has(clip)) missing.Add($"{Path.GetFileName(file)}: {clip}");
+        }
+        Assert.Empty(missing);
+    }
+
+    // "Clip" of an audio source, and the button sounds ("buttonDownSound" and the like)
+    private static IEnumerable<string> SoundFields(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+            foreach (var x in e.EnumerateArray()) foreach (var c in SoundFields(x)) yield return c;
+        if (e.ValueKind != JsonValueKind.Object) yield break;
+        foreach (var p in e.EnumerateObject())
+        {
+            if ((p.Name == "Clip" || p.Name.EndsWith("Sound", StringComparison.Ordinal)) && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() != "")
+                yield return p.Value.GetString()!;
+            foreach (var c in SoundFields(p.Value)) yield return c;
+        }
+    }
+
+    [Fact]
     public void EngineReadsTheSameClipLengths()
     {
         var data = new GameData(GameData.Locate());
@@ -58,8 +85,8 @@ public class SoundBankTests
             Assert.True(peak > 1000, $"{name} is silent");
             Assert.True(peak <= 0.65 * 32767, $"{name} peaks at {peak}");
             Assert.True(rms < 0.16, $"{name} is loud (rms {rms:0.000})");
-            if (!Data.Value.Loops(name))
-                Assert.True(Math.Abs((int)pcm[0]) < 300 && Math.Abs((int)pcm[^1]) < 300, $"{name} starts or ends with a click");
+            // looping clips too: a level may play them just once
+            Assert.True(Math.Abs((int)pcm[0]) < 300 && Math.Abs((int)pcm[^1]) < 300, $"{name} starts or ends with a click ({pcm[0]}, {pcm[^1]})");
         }
         var music = Data.Value.Render("music_bg");
         Assert.True(music.Max(s => Math.Abs((int)s)) <= 0.36 * 32767, "background music is quiet");
