@@ -1,0 +1,215 @@
+using System.Numerics;
+using LemonFactory.Engine;
+using LemonFactory.Game;
+using LemonFactory.Game.Shell;
+
+namespace LemonFactory.Tests.Levels;
+
+/// <summary>"RemovalOfUnusedLemon": start the belt, sort the four spoilt lemons into the dustbin.</summary>
+public class RemovalTests
+{
+    private static (World world, PlayerRobot robot) Open()
+    {
+        LoadingScene.SceneNumber = 0;
+        LoadingScene.loadNumber = 0;
+        GameManager.ResetForTests();
+        var world = GameSetup.CreateWorld();
+        var robot = new PlayerRobot(world);
+        robot.Start("RemovalOfUnusedLemon");
+        return (world, robot);
+    }
+
+    private static float LineX(PlayerRobot r) => r.LocalPositionOf("line").X;
+    private static int HandOrder(PlayerRobot r) => r.Obj("Indication-Hand").Require<SpriteRenderer>().SortingOrder;
+    private static bool InDustbin(PlayerRobot r, string lemon) => r.Obj(lemon).Transform.Parent?.GameObject.Name == "Dustbin";
+    private static bool Pulses(World w, PlayerRobot r, string name) => w.Tweens.Running(r.Obj(name), TweenKind.Scale)?.Loop == LoopType.pingPong;
+
+    /// <summary>Taps the arrow once it has dropped in and waits for the hint hand.</summary>
+    private static void StartBelt(World world, PlayerRobot robot)
+    {
+        Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("arrow").Y - 0.42f) < 1e-3f, 3));
+        robot.Tap("arrow");
+        Assert.True(robot.WaitUntil(() => HandOrder(robot) == 100, 5), "the hint hand never showed");
+    }
+
+    /// <summary>Drags a lemon into the dustbin and waits until it lies there and the belt has stepped on.</summary>
+    private static void Sort(PlayerRobot robot, string lemon, float wait)
+    {
+        robot.Drag(lemon, "Dustbin");
+        Assert.True(robot.WaitUntil(() => InDustbin(robot, lemon), 2), $"{lemon} did not go into the dustbin");
+        robot.Wait(wait);
+    }
+
+    [Fact]
+    public void ChildSortsTheFourSpoiltLemonsAndGoesOnToTheWashing()
+    {
+        var (world, robot) = Open();
+
+        // only the arrow is there to use; the lemons wait off the belt's visible part
+        robot.Wait(1.5f);
+        Assert.True(robot.IsVisible("arrow"));
+        Assert.True(Pulses(world, robot, "arrow"));
+        for (int i = 1; i <= 4; i++) Assert.False(robot.IsVisible($"Unused-Lemons{i}"));
+        Assert.False(robot.IsVisible("Indication-Hand"));
+        Assert.False(robot.IsVisible("A"));
+        Assert.True(robot.IsVisible("Dustbin"));
+
+        robot.Tap("arrow");
+        robot.Wait(2.2f);
+        Assert.Equal(-9.42f, LineX(robot), 3);
+        Assert.True(robot.IsVisible("Unused-Lemons1"));
+        Assert.False(robot.IsVisible("Unused-Lemons2"));
+        Assert.False(robot.IsVisible("arrow"));
+        Assert.True(robot.SoundsStarted("machine") >= 1);
+
+        // the hand shows the way from the first lemon to the dustbin
+        Assert.True(robot.WaitUntil(() => HandOrder(robot) == 100, 2.5f));
+        Assert.True(robot.IsVisible("Indication-Hand"));
+        Assert.True(Pulses(world, robot, "Unused-Lemons1"));
+
+        Sort(robot, "Unused-Lemons1", 0.2f);
+        Assert.Equal(-1, HandOrder(robot));
+        Assert.Null(robot.Obj("Unused-Lemons1").GetComponent<Drag>());
+        Assert.Equal(0.7f, robot.Obj("Unused-Lemons1").Transform.LocalScale.X, 2);
+        Assert.InRange(robot.PositionOf("Unused-Lemons1").Y, -1.6f, -1.4f);
+
+        // the belt brings the second lemon, which pulses after the belt step
+        robot.Wait(3.5f);
+        Assert.Equal(-2.92f, LineX(robot), 3);
+        Assert.True(robot.IsVisible("Unused-Lemons2"));
+        Assert.True(Pulses(world, robot, "Unused-Lemons2"));
+        Vector3 first = robot.PositionOf("Unused-Lemons1");
+
+        Sort(robot, "Unused-Lemons2", 3.8f);
+        Assert.Equal(3.5f, LineX(robot), 3);
+        Assert.Equal(first, robot.PositionOf("Unused-Lemons1")); // lemons in the dustbin stay put
+        Assert.True(robot.IsVisible("Unused-Lemons3"));
+        Assert.True(robot.IsVisible("Unused-Lemons4"));
+        Assert.True(Pulses(world, robot, "Unused-Lemons3"));
+        Assert.False(robot.Obj("Unused-Lemons4").Require<BoxCollider>().Enabled);
+
+        Sort(robot, "Unused-Lemons3", 1.7f);
+        Assert.True(robot.Obj("Unused-Lemons4").Require<BoxCollider>().Enabled);
+        Assert.True(Pulses(world, robot, "Unused-Lemons4"));
+        Assert.False(robot.IsVisible("A"));
+
+        Sort(robot, "Unused-Lemons4", 1.2f);
+        Assert.True(robot.SoundsStarted("great") >= 1);
+        Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("A").Y - 0.42f) < 1e-3f, 2));
+        Assert.True(robot.IsVisible("A"));
+        Assert.True(Pulses(world, robot, "A"));
+        for (int i = 1; i <= 4; i++)
+        {
+            Assert.True(InDustbin(robot, $"Unused-Lemons{i}"));
+            Assert.True(robot.IsVisible($"Unused-Lemons{i}"));
+        }
+
+        robot.Tap("A");
+        robot.Wait(0.3f);
+        Assert.Equal(8, LoadingScene.SceneNumber);
+        DriveTests.HubAsked(world, robot);
+    }
+
+    [Fact]
+    public void AFreshLemonPassesTheDustbinAndGoesBackToTheBelt()
+    {
+        var (world, robot) = Open();
+        StartBelt(world, robot);
+        var start = robot.PositionOf("Fresh-Lemon1");
+        Assert.True(robot.IsVisible("Fresh-Lemon1"));
+
+        robot.Drag("Fresh-Lemon1", "Dustbin");
+        robot.Wait(0.5f);
+        Assert.Equal(start, robot.PositionOf("Fresh-Lemon1"));
+        Assert.Equal("line", robot.Obj("Fresh-Lemon1").Transform.Parent!.GameObject.Name);
+        Assert.NotNull(robot.Obj("Fresh-Lemon1").GetComponent<Drag>());
+        Assert.Equal(-9.42f, LineX(robot), 3);
+        Assert.Equal(100, HandOrder(robot));
+    }
+
+    [Fact]
+    public void ALemonLetGoOutsideTheDustbinGoesBackAndAnAcceptedOneStays()
+    {
+        var (world, robot) = Open();
+        StartBelt(world, robot);
+        var start = robot.PositionOf("Unused-Lemons1");
+
+        // let go high above the dustbin
+        robot.DragBetween(robot.ScreenPointOf("Unused-Lemons1"), new Vector2(700, 120));
+        Assert.Equal(start, robot.PositionOf("Unused-Lemons1"));
+        Assert.False(InDustbin(robot, "Unused-Lemons1"));
+
+        Sort(robot, "Unused-Lemons1", 0.5f);
+        var inBin = robot.PositionOf("Unused-Lemons1");
+        robot.DragBetween(robot.ScreenPointOf("Unused-Lemons1"), new Vector2(150, 150));
+        robot.Wait(0.3f);
+        Assert.Equal(inBin, robot.PositionOf("Unused-Lemons1"));
+    }
+
+    [Fact]
+    public void TheLastLemonWaitsForTheThird()
+    {
+        var (world, robot) = Open();
+        StartBelt(world, robot);
+        Sort(robot, "Unused-Lemons1", 3.7f);
+        Sort(robot, "Unused-Lemons2", 3.8f);
+
+        var fourth = robot.PositionOf("Unused-Lemons4");
+        robot.Drag("Unused-Lemons4", "Dustbin");
+        robot.Wait(0.5f);
+        Assert.Equal(fourth, robot.PositionOf("Unused-Lemons4"));
+        Assert.False(InDustbin(robot, "Unused-Lemons4"));
+
+        Sort(robot, "Unused-Lemons3", 1.7f);
+        Sort(robot, "Unused-Lemons4", 1.2f);
+        Assert.True(robot.WaitUntil(() => robot.IsVisible("A"), 1.5f));
+    }
+
+    [Fact]
+    public void TheFadedArrowTakesOnlyTheFirstTap()
+    {
+        var (world, robot) = Open();
+        robot.Wait(1.5f);
+        robot.Tap("arrow");
+        robot.Wait(0.5f);
+        robot.Tap("arrow"); // a quick second tap
+        StartBelt(world, robot);
+        Sort(robot, "Unused-Lemons1", 3.7f);
+        Assert.Equal(-2.92f, LineX(robot), 3);
+
+        // taps where the invisible arrow still stands
+        robot.Tap("arrow");
+        robot.Wait(0.5f);
+        robot.Tap("arrow");
+        robot.Wait(5);
+        Assert.Equal(-2.92f, LineX(robot), 3);
+        Assert.Equal(-1, HandOrder(robot));
+        Assert.Equal(1, world.Effects.CountPlayed("hit1"));
+        Assert.True(robot.IsVisible("Unused-Lemons2"));
+    }
+
+    [Fact]
+    public void TheHubOpensTheSortingLevelAfterTheSugar()
+    {
+        LoadingScene.SceneNumber = 7;
+        LoadingScene.loadNumber = 0;
+        GameManager.ResetForTests();
+        var world = GameSetup.CreateWorld();
+        var robot = new PlayerRobot(world);
+        robot.Start("LoadingScene");
+        Assert.True(robot.WaitForScene("RemovalOfUnusedLemon", 7));
+        robot.Wait(1.5f);
+        Assert.True(robot.IsVisible("arrow"));
+    }
+
+    [Fact]
+    public void TheBackKeyLeavesTheLevel()
+    {
+        var (world, robot) = Open();
+        robot.Wait(0.5f);
+        int loads = world.SceneLoads;
+        robot.Back();
+        Assert.Equal(loads + 1, world.SceneLoads);
+        Assert.Equal(world.Data.SceneNames[1], robot.Scene);
+    }
+}
