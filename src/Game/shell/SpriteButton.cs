@@ -63,7 +63,7 @@ public sealed class SpriteButton : Behaviour
 
     public override void Update()
     {
-        if (buttonDown) return;
+        if (buttonDown) { NoteFingerEnd(); return; }
         // a full-screen advertisement takes every tap while it is shown
         if (World.Overlays.TopFullScreen != null) return;
         var input = World.Input;
@@ -96,6 +96,15 @@ public sealed class SpriteButton : Behaviour
         return own != null && World.Physics.RayDistanceTo(own, screen, viewCamera) != null;
     }
 
+    private int _finger = -1;
+    private bool _fingerLifted;
+
+    /// <summary>A touch's end lasts one frame: note it, also while the press is busy scaling.</summary>
+    private void NoteFingerEnd()
+    {
+        if (_finger >= 0 && World.Input.TouchById(_finger) is { Phase: TouchPhase.Ended }) _fingerLifted = true;
+    }
+
     private bool PointerActive(int fingerId, out Vector2 position)
     {
         var input = World.Input;
@@ -112,6 +121,8 @@ public sealed class SpriteButton : Behaviour
     private IEnumerator<Wait> PressSequence(int fingerId)
     {
         buttonDown = true;
+        _finger = fingerId;
+        _fingerLifted = false;
         var defaultScale = Transform.LocalScale;
         bool held = true;
         bool scales = targetScale != 1f;
@@ -125,7 +136,12 @@ public sealed class SpriteButton : Behaviour
         while (true)
         {
             if (!GameObject.ActiveInHierarchy) { buttonDown = false; yield break; }
-            if (!PointerActive(fingerId, out var pos)) break;
+            if (!PointerActive(fingerId, out var pos))
+            {
+                // a finger whose touch was cancelled or vanished was not lifted over the button
+                if (fingerId >= 0 && !_fingerLifted && World.Input.TouchById(fingerId) is not { Phase: TouchPhase.Ended }) held = false;
+                break;
+            }
             bool hit = RayHitsSelf(pos);
             if (held && !hit)
             {
