@@ -25,7 +25,7 @@ public class AllocationTests
 
         Assert.True(busy.ticks > ticks, "the scene kept running");
         Assert.True(busy.entries > 10, "contacts came and went");
-        Assert.True(w.Find("Pulse")!.GetComponent<FixtureDrag>()!.drags > frames);
+        Assert.True(w.Find("Pulse")!.GetComponent<SelfCheckDrag>()!.drags > frames);
         Assert.True(bytes == 0, $"{bytes} bytes in {frames} frames ({bytes / (double)frames:F1} per frame)");
     }
 }

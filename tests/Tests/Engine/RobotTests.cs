@@ -19,7 +19,7 @@ public class RobotTests
         var item = robot.Obj("Item");
         robot.Drag("Item", "Zone");
         Assert.True(w.Log.Contains("zone touched by Item"));
-        Assert.Null(item.GetComponent<FixtureDrag>());
+        Assert.Null(item.GetComponent<SelfCheckDrag>());
         Assert.False(item.GetComponent<BoxCollider>()!.Enabled);
         // the release did not snap it back: the zone's tween seats it
         Assert.True(robot.WaitForLog("seated", 1f));
@@ -38,7 +38,7 @@ public class RobotTests
         robot.DragBetween(robot.ScreenPointOf("Item"), new Vector2(480, 500));
         Kit.Near(start, robot.PositionOf("Item"));
         Assert.False(robot.World.Log.Contains("zone touched by Item"));
-        Assert.True(robot.Obj("Item").GetComponent<FixtureDrag>()!.drags > 10);
+        Assert.True(robot.Obj("Item").GetComponent<SelfCheckDrag>()!.drags > 10);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class RobotTests
     public void HoldKeepsThePointerDownForTheTime()
     {
         var robot = Kit.Robot(null).Start("Fixture Start");
-        var drag = robot.Obj("Item").GetComponent<FixtureDrag>()!;
+        var drag = robot.Obj("Item").GetComponent<SelfCheckDrag>()!;
         robot.Hold("Item", 1f);
         Assert.InRange(drag.drags, 60, 62);
     }

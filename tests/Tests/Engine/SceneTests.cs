@@ -139,7 +139,7 @@ public class SceneTests
     [InlineData("Broken Json", new[] { "Broken Json.json", "malformed", "line 2" })]
     [InlineData("Broken Type", new[] { "Broken Type.json", "\"Parent/Machine\"", "\"type\"", "NoSuchThing" })]
     [InlineData("Broken Field", new[] { "Broken Field.json", "\"Machine\"", "SpriteRenderer.SortingOrdr", "unknown field" })]
-    [InlineData("Broken Ref", new[] { "Broken Ref.json", "\"Zone\"", "FixtureZone.level", "Nobody" })]
+    [InlineData("Broken Ref", new[] { "Broken Ref.json", "\"Zone\"", "SelfCheckZone.level", "Nobody" })]
     [InlineData("Broken Value", new[] { "Broken Value.json", "\"Spinner\"", "rotation" })]
     public void ABadSceneFileNamesTheFileTheObjectAndTheField(string scene, string[] parts)
     {

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace LemonFactory.Tests.Engine;
+
+/// <summary>The player robot on the command line: `lemon-factory --headless --data DIR --play FILE`.</summary>
+public class CommandLineTests
+{
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, "lemon-factory.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(host);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(30_000), "the host did not finish");
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void TheFixturePlayScriptPassesOnTheCommandLine()
+    {
+        var (code, output, err) = Run("--headless", "--data", Kit.DataRoot, "--play", Kit.PlayScriptPath("fixture.play"));
+        Assert.True(code == 0, output + err);
+        Assert.Contains("9 commands, all passed", output);
+        Assert.DoesNotContain("FAILED", output);
+    }
+
+    [Fact]
+    public void AFailedExpectationIsPrintedAndTheExitCodeIsNotZero()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "start \"Fixture Start\"\ntap \"Button\"\nexpect scene \"Fixture End\" within 0.5\nexpect log \"button tapped\" within 0.1\n");
+            var (code, output, _) = Run("--headless", "--data", Kit.DataRoot, "--play", file);
+            Assert.Equal(1, code);
+            Assert.Contains("FAILED line 3: expected scene \"Fixture End\" within 0.5 s, found \"Fixture Start\"", output);
+            Assert.DoesNotContain("FAILED line 4", output);
+        }
+        finally { File.Delete(file); }
+    }
+}
