@@ -55,10 +55,10 @@ public static class HouseAdBehaviour
     // the house advertisements: our own games and friendly reminders
     private static readonly (string Title, string Body, Color Tint)[] HouseAds =
     {
-        ("Little Lemon Factory", "Squeeze, stir and bottle: more lemon fun every day!", new Color(1f, 0.86f, 0.25f)),
-        ("Brush your teeth!", "Two minutes, morning and night. Sparkly smiles!", new Color(0.55f, 0.85f, 1f)),
-        ("Drink your water", "A glass of water keeps the lemons happy.", new Color(0.6f, 0.92f, 0.6f)),
-        ("Time for a story", "Ask a grown-up to read you a book tonight.", new Color(1f, 0.7f, 0.8f)),
+        ("Little Lemon Factory", "More lemon fun!", new Color(1f, 0.86f, 0.25f)),
+        ("Brush your teeth", "Sparkly smiles!", new Color(0.55f, 0.85f, 1f)),
+        ("Drink your water", "Stay fresh!", new Color(0.6f, 0.92f, 0.6f)),
+        ("Story time", "Read a book tonight!", new Color(1f, 0.7f, 0.8f)),
     };
     private static int _next;
 
