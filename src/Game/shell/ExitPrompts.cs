@@ -14,7 +14,8 @@ public sealed class exit_script : Behaviour
 
     public override void Update()
     {
-        if (!World.Input.BackHeld) return;
+        // the title page quits on the frame the key goes down: no prompt opens over a closing game
+        if (!World.Input.BackHeld || World.QuitRequested) return;
         exit?.SetActive(true);
         SetTitleButtons(false);
     }
@@ -77,7 +78,7 @@ public sealed class ExitPopUp : Behaviour
 
     public override void Update()
     {
-        if (!World.Input.BackHeld || ExitPopBg == null || ExitPopBg.ActiveSelf) return;
+        if (!World.Input.BackHeld || World.QuitRequested || ExitPopBg == null || ExitPopBg.ActiveSelf) return;
         // with no colours given the panel keeps its own
         if (arrayOfColors.Length > 0)
         {
