@@ -102,7 +102,11 @@ public sealed class Physics
 
     internal Physics(World world) { _world = world; }
 
-    /// <summary>The nearest solid collider under a screen point, or null.</summary>
+    /// <summary>
+    /// The nearest solid collider under a screen point, or null. Colliders met at the same
+    /// depth go by what the player sees on top: the higher sprite sorting order, then the
+    /// one later in the scene.
+    /// </summary>
     public RayHit? Raycast(Vector2 screen, Camera? camera = null)
     {
         camera ??= _world.MainCamera;
@@ -110,15 +114,25 @@ public sealed class Physics
         var w = camera.ScreenToWorld(screen);
         var p = new Vector2(w.X, w.Y);
         RayHit? best = null;
+        int bestOrder = 0;
         foreach (var c in Colliders)
         {
             if (c.IsTrigger || !c.IsLive || !c.ContainsPoint(p)) continue;
             float d = c.FrontDepth() - camera.Transform.Position.Z;
             if (d < 0) continue;
-            if (best == null || d < best.Value.Distance) best = new RayHit(c, d);
+            int order = c.GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+            if (best == null || d < best.Value.Distance - SameDepth
+                || (d <= best.Value.Distance + SameDepth && order >= bestOrder))
+            {
+                best = new RayHit(c, d);
+                bestOrder = order;
+            }
         }
         return best;
     }
+
+    /// <summary>Depths closer than this count as the same.</summary>
+    public const float SameDepth = 1e-4f;
 
     /// <summary>Distance along the ray to this collider, or null when the ray misses it.</summary>
     public float? RayDistanceTo(Collider target, Vector2 screen, Camera? camera = null)
@@ -146,22 +160,35 @@ public sealed class Physics
         return false;
     }
 
+    private readonly List<(Vector2 Min, Vector2 Max)> _bounds = new();
+    private readonly List<bool> _live = new();
+
     internal void TickContacts()
     {
         _now.Clear();
         int n = Colliders.Count;
+        // each collider's box once per frame
+        _bounds.Clear();
+        _live.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = Colliders[i];
+            bool live = c.IsLive;
+            _live.Add(live);
+            _bounds.Add(live ? c.WorldBounds() : default);
+        }
         for (int i = 0; i < n; i++)
         {
             var a = Colliders[i];
-            if (!a.IsTrigger || !a.IsLive) continue;
-            var ab = a.WorldBounds();
+            if (!a.IsTrigger || !_live[i]) continue;
+            var ab = _bounds[i];
             for (int j = 0; j < n; j++)
             {
-                if (i == j) continue;
+                if (i == j || !_live[j]) continue;
                 var b = Colliders[j];
-                if (!b.IsLive || b.GameObject == a.GameObject) continue;
+                if (b.GameObject == a.GameObject) continue;
                 if (b.IsTrigger && j < i) continue; // a trigger pair counts once
-                if (!Bounds2D.Overlap(ab, b.WorldBounds())) continue;
+                if (!Bounds2D.Overlap(ab, _bounds[j])) continue;
                 _now.Add((a, b));
             }
         }

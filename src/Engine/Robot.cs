@@ -184,6 +184,20 @@ public sealed class PlayerRobot
     }
 
     public int SoundsStarted(string sourceObject) => World.Audio.CountStarted(sourceObject);
+
+    /// <summary>The sorting order of the object's sprite (or interface image, text).</summary>
+    public int SortingOrderOf(string name)
+        => (Obj(name).GetComponent<Drawable>() ?? throw new InvalidOperationException($"\"{name}\" draws nothing")).SortingOrder;
+
+    /// <summary>The colour of the object's sprite (or interface image, text).</summary>
+    public Color ColorOf(string name)
+        => (Obj(name).GetComponent<Drawable>() ?? throw new InvalidOperationException($"\"{name}\" draws nothing")).Color;
+
+    /// <summary>The picture the object's sprite shows now.</summary>
+    public string? PictureOf(string name) => Obj(name).GetComponent<SpriteRenderer>()?.Picture;
+
+    /// <summary>How many log lines so far read exactly this text.</summary>
+    public int LogCount(string text) => World.Log.Count(text);
 }
 
 /// <summary>

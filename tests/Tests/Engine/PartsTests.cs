@@ -1,0 +1,209 @@
+using System.Numerics;
+using LemonFactory.Engine;
+
+namespace LemonFactory.Tests.Engine;
+
+/// <summary>Interface buttons, sounds, particle effects and animators.</summary>
+public class PartsTests
+{
+    private static (World W, PlayerRobot Robot, UIButton Button, Recorder Level) Ui()
+    {
+        var robot = Kit.Robot();
+        var w = robot.World;
+        var level = w.Make("Level").AddComponent<Recorder>();
+        var canvas = w.Make("Canvas");
+        canvas.AddComponent<Canvas>();
+        var play = w.CreateObject("Play", canvas.Transform);
+        play.Transform.LocalPosition = new Vector3(2, -1, 0);
+        play.AddComponent<UIImage>().Size = new Vector2(2, 1);
+        var button = play.AddComponent<UIButton>();
+        button.OnClick.Add(new HandlerBinding { Target = level.GameObject, Handler = "Number", Arg = 2 });
+        return (w, robot, button, level);
+    }
+
+    [Fact]
+    public void AnInterfaceButtonSendsItsClickWhenPressedAndReleasedOverIt()
+    {
+        var (w, robot, button, level) = Ui();
+        int clicked = 0;
+        button.Clicked += () => clicked++;
+        robot.Tap("Play");
+        Assert.Single(level.Calls, "Number 2");
+        Assert.Equal(1, clicked);
+        // pressed on it and released off it: no click
+        robot.DragBetween(robot.ScreenPointOf("Play"), new Vector2(10, 10));
+        Assert.Single(level.Calls, "Number 2");
+        // not interactable: nothing
+        button.Interactable = false;
+        robot.Tap("Play");
+        Assert.Single(level.Calls, "Number 2");
+    }
+
+    [Fact]
+    public void AnInterfaceButtonTakesThePressBeforeTheWorldBehindIt()
+    {
+        var (w, robot, _, level) = Ui();
+        var behind = w.Make("Behind", new Vector3(2, -1, 0));
+        behind.AddComponent<BoxCollider>();
+        var br = behind.AddComponent<Recorder>();
+        robot.Tap("Play");
+        Assert.Single(level.Calls, "Number 2");
+        Assert.DoesNotContain("Down", br.Calls);
+    }
+
+    [Fact]
+    public void AnInterfaceButtonUnderAnInactiveParentIsNotThere()
+    {
+        var (w, robot, _, level) = Ui();
+        var p = robot.ScreenPointOf("Play");
+        w.Find("Canvas")!.SetActive(false);
+        robot.TapAt(p);
+        Assert.DoesNotContain("Number 2", level.Calls);
+    }
+
+    [Fact]
+    public void AtTheSameDepthThePressGoesToTheSpriteOnTop()
+    {
+        var robot = Kit.Robot();
+        var w = robot.World;
+        GameObject Item(string name, int order)
+        {
+            var go = w.Make(name);
+            go.AddComponent<SpriteRenderer>().SortingOrder = order;
+            go.AddComponent<BoxCollider>();
+            go.AddComponent<Recorder>();
+            return go;
+        }
+        var lemon = Item("Lemon", 20);
+        var basket = Item("Basket", 10);
+        robot.TapAt(new Vector2(480, 320));
+        Assert.Contains("Down", lemon.GetComponent<Recorder>()!.Calls);
+        Assert.DoesNotContain("Down", basket.GetComponent<Recorder>()!.Calls);
+        // a nearer collider still wins over a higher order
+        basket.Transform.LocalPosition = new Vector3(0, 0, -1);
+        robot.TapAt(new Vector2(480, 320));
+        Assert.Contains("Down", basket.GetComponent<Recorder>()!.Calls);
+    }
+
+    [Fact]
+    public void SoundsArePlayedOncePlayedLoopedAndStopped()
+    {
+        var robot = Kit.Robot();
+        var w = robot.World;
+        var go = w.Make("particlesound");
+        var audio = go.AddComponent<AudioSource>();
+        audio.Clip = "click";
+        var events = new List<AudioEvent>();
+        w.Audio.Event += events.Add;
+        audio.Play();
+        Assert.True(audio.IsPlaying);
+        audio.PlayOneShot("pop");
+        audio.PlayOneShot(null);
+        audio.Stop();
+        Assert.False(audio.IsPlaying);
+        Assert.Equal(new[] { AudioEventKind.Play, AudioEventKind.PlayOnce, AudioEventKind.Stop }, events.Select(e => e.Kind));
+        Assert.Equal("pop", events[1].Clip);
+        Assert.Equal(2, robot.SoundsStarted("particlesound"));
+        // a clip plays for its length; a looping one until stopped
+        audio.Play();
+        w.Seconds(1.1f);
+        Assert.False(audio.IsPlaying);
+        audio.Loop = true;
+        audio.Play();
+        w.Seconds(5f);
+        Assert.True(audio.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayOnAwakeSoundsAndEffectsStartWithTheirObject()
+    {
+        var w = Kit.World("Fixture Steady");
+        Assert.True(w.Find("Sound")!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(w.Find("Sparks")!.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.Equal(1, w.Audio.CountStarted("Sound"));
+        Assert.Equal(1, w.Effects.CountPlayed("Sparks"));
+    }
+
+    public sealed class Player : Behaviour
+    {
+        public void PlayIt(string name) => PlayByName(name);
+        public void Sparkle(string name) => PlayParticle(name);
+    }
+
+    [Fact]
+    public void PlayByNamePlaysTheSoundOrTheEffectOfThatObject()
+    {
+        var w = Kit.World();
+        var p = w.Make("Level").AddComponent<Player>();
+        w.Make("ding").AddComponent<AudioSource>().Clip = "ding";
+        var fx = w.Make("stars").AddComponent<ParticleEffect>();
+        p.PlayIt("ding");
+        p.PlayIt("stars");
+        Assert.Equal(1, w.Audio.CountStarted("ding"));
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(0f, fx.Age);
+        w.Seconds(0.5f);
+        Kit.Near(0.5f, fx.Age);
+        w.Seconds(2f);
+        Assert.False(fx.IsPlaying); // a one-off burst ends after its duration and lifetime
+        p.Sparkle("stars");
+        Assert.Equal(2, fx.PlayCount);
+        fx.Stop();
+        Assert.False(fx.IsPlaying);
+        Assert.Throws<MissingSceneObjectException>(() => p.PlayIt("nothing here"));
+        w.Make("silent");
+        Assert.Throws<MissingSceneObjectException>(() => p.PlayIt("silent"));
+    }
+
+    [Fact]
+    public void AnimatorsPlayWhileEnabled()
+    {
+        var w = Kit.World();
+        var go = w.Make("Wheel");
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprites = new[] { "a", "b", "c" };
+        var anim = go.AddComponent<Animator>();
+        anim.Frames = new[] { 0, 2 };
+        anim.Fps = 4;
+        anim.Spin = -90;
+        anim.Bob = 0.5f;
+        anim.BobHz = 1;
+        w.Seconds(0.25f + Kit.Dt);
+        Assert.Equal("c", sr.Picture);
+        w.Seconds(0.25f);
+        Assert.Equal("a", sr.Picture);
+        Kit.Near(-90f * (0.5f + Kit.Dt), go.Transform.LocalEuler.Z, 0.01f);
+        Assert.NotEqual(0f, go.Transform.LocalPosition.Y);
+        anim.Enabled = false;
+        Assert.Equal(0f, go.Transform.LocalPosition.Y); // the bob is taken back
+        var angle = go.Transform.LocalEuler.Z;
+        w.Seconds(1f);
+        Assert.Equal(angle, go.Transform.LocalEuler.Z);
+    }
+
+    [Fact]
+    public void SpriteIdsPickThePicture()
+    {
+        var w = Kit.World();
+        var sr = w.Make("Button").AddComponent<SpriteRenderer>();
+        sr.Sprites = new[] { "up", "down" };
+        Assert.Equal("up", sr.Picture);
+        sr.SetSprite(1);
+        Assert.Equal("down", sr.Picture);
+        sr.SetSprite(-1); // -1 leaves the sprite alone
+        Assert.Equal("down", sr.Picture);
+        sr.SpriteId = 5;
+        Assert.Null(sr.Picture);
+    }
+
+    [Fact]
+    public void TheRobotReadsSortingColourAndPicture()
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        Assert.Equal(10, robot.SortingOrderOf("Button"));
+        Assert.Equal(Color.White, robot.ColorOf("Button"));
+        Assert.Equal("button", robot.PictureOf("Button"));
+        Assert.Equal(1, robot.LogCount("level started"));
+        Assert.Throws<InvalidOperationException>(() => robot.SortingOrderOf("Main Camera"));
+    }
+}
