@@ -189,6 +189,27 @@ public class RemovalTests
     }
 
     [Fact]
+    public void AQuickChildIsNotShownHintsForLemonsAlreadySorted()
+    {
+        var (world, robot) = Open();
+        robot.Wait(1.5f);
+        robot.Tap("arrow");
+
+        // the first lemon is in the dustbin before the hint was due
+        Assert.True(robot.WaitUntil(() => robot.IsVisible("Unused-Lemons1") && LineX(robot) <= -9.42f + 1e-3f, 2.5f));
+        Sort(robot, "Unused-Lemons1", 0.1f);
+        Assert.True(robot.WaitUntil(() => robot.IsVisible("Unused-Lemons2") && LineX(robot) >= -2.92f - 1e-3f, 3));
+
+        // and the second before its own pulse was due
+        Sort(robot, "Unused-Lemons2", 4);
+        Assert.Equal(-1, HandOrder(robot));
+        Assert.False(robot.IsVisible("Indication-Hand"));
+        Assert.False(Pulses(world, robot, "Unused-Lemons1"));
+        Assert.False(Pulses(world, robot, "Unused-Lemons2"));
+        Assert.True(Pulses(world, robot, "Unused-Lemons3"));
+    }
+
+    [Fact]
     public void TheHubOpensTheSortingLevelAfterTheSugar()
     {
         LoadingScene.SceneNumber = 7;

@@ -88,13 +88,21 @@ public sealed class BasketCollider : Behaviour
     /// <summary>The lemon stops riding with the belt: it stays in the dustbin where it is.</summary>
     private void KeepInDustbin(string lemon) => Find(lemon).Transform.SetParent(GameObject.Transform);
 
-    /// <summary>The next lemon to sort pulses and sparkles.</summary>
+    /// <summary>
+    /// The next lemon to sort pulses and sparkles, unless the child has already put it in the
+    /// dustbin while the belt was stepping (it would pulse in there for good).
+    /// </summary>
     private void Highlight(string lemon, string particle)
     {
-        LevelEffects.AttentionPulse(Find(lemon), 0.7f, 0.8f);
+        var next = Find(lemon);
+        if (!StillToSort(next)) return;
+        LevelEffects.AttentionPulse(next, 0.7f, 0.8f);
         PlayByName("particle");
         PlayByName(particle);
     }
+
+    /// <summary>A lemon the dustbin has not taken yet: it can still be dragged.</summary>
+    public static bool StillToSort(GameObject lemon) => lemon.GetComponent<Drag>() != null;
 
     private void Finale()
     {

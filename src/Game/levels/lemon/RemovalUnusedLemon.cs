@@ -54,6 +54,9 @@ public sealed class RemovalUnusedLemon : Behaviour
         yield return Wait.For(1f);
         arrow.Require<SpriteRenderer>().Color = new Color(1, 1, 1, 0);
         yield return Wait.For(3f);
+        // a quick child may have sorted the first lemon already: then the hint has nothing to show
+        // (shown now, the hand would drift over the dustbin for the rest of the level)
+        if (!BasketCollider.StillToSort(Find("Unused-Lemons1"))) yield break;
         var hand = Find("Indication-Hand");
         LevelEffects.ShowHand(hand, 100);
         LevelEffects.HintDrift(hand, 0.52f, -2.04f, 2, LoopType.loop);
