@@ -82,12 +82,17 @@ public class DriveTests
         HubAsked(world, robot);
     }
 
+    /// <summary>The hub is loaded and, once its bar is full, opens the next step when that scene exists.</summary>
     internal static void HubAsked(World world, PlayerRobot robot)
     {
-        if (world.Data.SceneIndex("LoadingScene") >= 0)
-            Assert.True(robot.WaitForScene("LoadingScene", 1));
-        else
+        if (world.Data.SceneIndex("LoadingScene") < 0)
+        {
             Assert.True(world.Log.Contains("Scene \"LoadingScene\" is not in the scene list; nothing is loaded"));
+            return;
+        }
+        Assert.True(robot.WaitForScene("LoadingScene", 1));
+        string next = LoadingScene.SceneTable[LoadingScene.SceneNumber];
+        if (world.Data.SceneIndex(next) >= 0) Assert.True(robot.WaitForScene(next, 7), $"the hub did not open \"{next}\"");
     }
 
     [Fact]
@@ -124,6 +129,33 @@ public class DriveTests
         Assert.True(robot.IsActive("Button"));
         robot.Hold("Button", 0.6f);
         Assert.Equal(RoadEnd, BgX(robot), 3);
+        Assert.True(robot.WaitUntil(() => robot.IsVisible("wood-button"), 4));
+    }
+
+    [Fact]
+    public void ALiftOffTheButtonLeavesTheDriveRunningToTheCity()
+    {
+        var (world, robot) = Open();
+        WaitForDriveButton(robot);
+
+        // press, slide the finger off the button and lift it there: the release is not reported
+        robot.Press("Button");
+        robot.MoveTo(robot.ScreenPointOf("Button") + new System.Numerics.Vector2(0, -200), 0.3f);
+        robot.Release();
+        robot.Wait(1);
+        Assert.True(HorseWalks(robot));
+
+        // a new press while the drive runs replays the effects and leaves the scroll as it is
+        int sparkles = world.Effects.CountPlayed("sb2");
+        var scroll = world.Tweens.Running(robot.Obj("Bg"), TweenKind.Move);
+        robot.Press("Button");
+        robot.Wait(0.2f);
+        Assert.Same(scroll, world.Tweens.Running(robot.Obj("Bg"), TweenKind.Move));
+        Assert.Equal(sparkles + 1, world.Effects.CountPlayed("sb2"));
+        robot.MoveTo(new System.Numerics.Vector2(900, 100), 0.2f);
+        robot.Release();
+
+        Assert.True(robot.WaitUntil(() => BgX(robot) <= RoadEnd + 1e-4f, 6));
         Assert.True(robot.WaitUntil(() => robot.IsVisible("wood-button"), 4));
     }
 
