@@ -29,6 +29,10 @@ public static class LevelEffects
     public static void HintDrift(GameObject hand, float x, float y, float speed, LoopType loop)
         => TweenRequest.Move(hand, "x", x, "y", y, "speed", speed, "easetype", "linear", "islocal", true, "looptype", loop);
 
+    /// <summary>The same drift with a time per glide in place of a speed (the jam line's hands).</summary>
+    public static void HintDriftTimed(GameObject hand, float x, float y, float time, LoopType loop)
+        => TweenRequest.Move(hand, "x", x, "y", y, "time", time, "easetype", "linear", "islocal", true, "looptype", loop);
+
     /// <summary>Spins every wheel clockwise at 1000 degrees a second; a second call changes nothing.</summary>
     public static void Wheel(GameObject[]? wheels)
     {

@@ -135,6 +135,16 @@ public class EffectsTests : ShellTestBase
         LevelEffects.HideHand(item);
         Assert.False(robot.IsVisible("Item"));
     }
+
+    [Fact]
+    public void ATimedHintBouncesThereAndBack()
+    {
+        LevelEffects.HintDriftTimed(item, 0, 2, 1, LoopType.pingPong);
+        robot.Wait(1);
+        Assert.Equal(2f, item.Transform.LocalPosition.Y, 2);
+        robot.Wait(1);
+        Assert.Equal(0f, item.Transform.LocalPosition.Y, 2);
+    }
 }
 
 public class BiteTests : ShellTestBase
