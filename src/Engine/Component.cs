@@ -76,6 +76,12 @@ public abstract class Behaviour : Component
     /// <summary>Another collider started touching a collider of this object, one of them a trigger.</summary>
     public virtual void OnTriggerEnter(Collider other) { }
 
+    /// <summary>
+    /// The same contact for a zone whose handler is a timed sequence: return the run and the
+    /// engine starts it (its first step runs at once, in the contact), owned by this component.
+    /// </summary>
+    public virtual IEnumerator<Wait>? OnTriggerEnterSequence(Collider other) => null;
+
     // ---- helpers that read like the level Parts ----
 
     /// <summary>Finds an active scene object by name; a missing one ends the running handler.</summary>

@@ -4,8 +4,8 @@ namespace LemonFactory.Engine;
 
 /// <summary>
 /// Handler messages by name: how buttons, tweens and delayed calls in the scene data
-/// reach level scripts. A handler is a public method with no parameter or one int; a
-/// handler that returns a timed sequence is started.
+/// reach level scripts. A handler is a method of the component's own class (public or
+/// not) with no parameter or one int; a handler that returns a timed sequence is started.
 /// </summary>
 public static class Messages
 {
@@ -17,9 +17,11 @@ public static class Messages
         {
             if (Cache.TryGetValue((type, name), out var found)) return found;
             MethodInfo? none = null, withInt = null;
-            foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+            foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
             {
                 if (m.Name != name || m.IsGenericMethod) continue;
+                // a level's own handlers may be private; the engine's own inner methods are not handlers
+                if (!m.IsPublic && IsEngineBase(m.DeclaringType)) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) none ??= m;
                 else if (ps.Length == 1 && ps[0].ParameterType == typeof(int)) withInt ??= m;
@@ -29,6 +31,8 @@ public static class Messages
             return entry;
         }
     }
+
+    private static bool IsEngineBase(Type? t) => t == null || t == typeof(object) || t == typeof(Component) || t == typeof(Behaviour);
 
     /// <summary>True when the component has a handler of that name.</summary>
     public static bool Has(Component c, string handler)

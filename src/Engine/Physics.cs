@@ -217,7 +217,12 @@ public sealed class Physics
         {
             var b = _receivers[i];
             if (!b.IsLive) continue;
-            try { b.OnTriggerEnter(other); }
+            try
+            {
+                b.OnTriggerEnter(other);
+                var run = b.OnTriggerEnterSequence(other);
+                if (run != null && !b.IsDestroyed) _world.Sequences.Start(b, run, "OnTriggerEnter");
+            }
             catch (MissingSceneObjectException e) { self.World.Log.Warn($"{b.GetType().Name}.OnTriggerEnter ended: {e.Message}"); }
             catch (Exception e) { self.World.Log.Error($"{b.GetType().Name}.OnTriggerEnter failed: {e}"); }
         }

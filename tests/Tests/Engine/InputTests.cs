@@ -246,6 +246,46 @@ public class InputTests
         Assert.Single(zr.Calls, "Enter Item");
     }
 
+    public sealed class SequenceZone : Behaviour
+    {
+        public List<string> Steps = new();
+        public override IEnumerator<Wait>? OnTriggerEnterSequence(Collider other)
+        {
+            Steps.Add("took " + other.GameObject.Name);
+            yield return Wait.For(0.5f);
+            Steps.Add("seated " + other.GameObject.Name);
+        }
+    }
+
+    [Fact]
+    public void AZoneHandlerThatIsATimedSequenceRunsFromTheContact()
+    {
+        var (w, item, _, zr) = Zone();
+        var zone = zr.GameObject.AddComponent<SequenceZone>();
+        item.Transform.LocalPosition = new Vector3(3, 0, 0);
+        w.Step(Kit.Dt);
+        Assert.Equal(new[] { "took Item" }, zone.Steps);
+        w.Seconds(0.5f);
+        Assert.Equal(new[] { "took Item", "seated Item" }, zone.Steps);
+    }
+
+    [Fact]
+    public void AnItemThatLostItsBoxKeepsItsRoundPointerTarget()
+    {
+        var (w, r, robot) = Item();
+        r.GameObject.AddComponent<CircleCollider>().Radius = 0.4f;
+        r.GameObject.RemoveComponent<BoxCollider>();
+        robot.PointerTo(new Vector2(480, 320), true);
+        robot.Frames(3);
+        robot.PointerTo(new Vector2(480, 320), false);
+        robot.Frame();
+        Assert.Equal(new[] { "Down", "Drag", "Drag", "Up" }, r.Calls.Where(c => c is "Down" or "Drag" or "Up"));
+        // its round target takes no contacts once the level turns it off
+        r.GameObject.GetComponent<CircleCollider>()!.Enabled = false;
+        robot.TapAt(new Vector2(480, 320));
+        Assert.Single(r.Calls, "Down");
+    }
+
     [Fact]
     public void TwoTriggersTouchingCountOnce()
     {

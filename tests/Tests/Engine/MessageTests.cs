@@ -34,6 +34,29 @@ public class MessageTests
         Assert.Equal(call, r.Calls.Last());
     }
 
+    public sealed class Private : Behaviour
+    {
+        public int Calls;
+        private void Next() => Calls++;
+        private IEnumerator<Wait> machine1() { Calls += 10; yield return Wait.Frame; Calls += 100; }
+    }
+
+    [Fact]
+    public void PrivateHandlersOfTheLevelReceiveButTheEnginesInnerMethodsDoNot()
+    {
+        var (w, go, _) = Setup();
+        var p = go.AddComponent<Private>();
+        go.SendMessage("Next");
+        go.SendMessage("machine1");
+        Assert.Equal(11, p.Calls);
+        w.Step(Kit.Dt);
+        Assert.Equal(111, p.Calls);
+        w.Log.Clear();
+        go.SendMessage("OnEnable");
+        go.SendMessage("OnRemoved");
+        Assert.Equal(2, w.Log.Lines.Count(l => l.Text.Contains("no receiver")));
+    }
+
     [Fact]
     public void AMissingReceiverIsLoggedAndChangesNothing()
     {
