@@ -49,6 +49,7 @@ public sealed unsafe class AudioPlayer : IDisposable
     {
         if (silent) { _world.Log.Info("Sound is off (--silent)"); return; }
         if (_clips == null) { _world.Log.Info("No sound bank: the game runs silent"); return; }
+        if (!MayHaveAudioDevice()) { _world.Log.Info("No audio device: the game runs silent"); return; }
         try
         {
             Raylib.InitAudioDevice();
@@ -61,6 +62,23 @@ public sealed unsafe class AudioPlayer : IDisposable
         }
         if (!Enabled) { _world.Log.Info("No audio device: the game runs silent"); return; }
         _world.Audio.Event += OnEvent;
+    }
+
+    /// <summary>
+    /// On Linux, whether there is anything to play to: sound cards, a sound server or an
+    /// ALSA configuration. Without one, trying only fills the terminal with ALSA's
+    /// complaints.
+    /// </summary>
+    public static bool MayHaveAudioDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")))) return true;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc"))) return true;
+        return File.Exists("/etc/asound.conf");
     }
 
     private void OnEvent(AudioEvent e)

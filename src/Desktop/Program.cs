@@ -36,6 +36,8 @@ public static class Program
         var logSink = new LogSink(world, o.Verbose);
         var clips = SoundBankClips.TryCreate(world);
         if (clips != null) world.Audio.LengthOf = clip => clips.LengthOf(clip) ?? world.Data.ClipLength(clip);
+        // only a window with sound plays them
+        if (clips != null && !o.Headless && !o.Silent && o.Screenshot == null && !o.Bench) clips.WarmUp();
 
         try
         {
