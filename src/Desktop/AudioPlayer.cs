@@ -42,6 +42,8 @@ public sealed unsafe class AudioPlayer : IDisposable
     private readonly List<Voice> _voices = new();
     private readonly HashSet<string> _missingWarned = new();
     public bool Enabled { get; private set; }
+    /// <summary>How many clips were started (for the log at the end).</summary>
+    public int Started { get; private set; }
 
     public AudioPlayer(World world, IClipSource? clips) { _world = world; _clips = clips; }
 
@@ -143,6 +145,7 @@ public sealed unsafe class AudioPlayer : IDisposable
             Raylib.PlaySound(v.Alias);
         }
         _voices.Add(v);
+        Started++;
     }
 
     private void StopSource(AudioSource source)
@@ -172,6 +175,7 @@ public sealed unsafe class AudioPlayer : IDisposable
     public void Dispose()
     {
         if (!Enabled) return;
+        _world.Log.Info($"Sound: {Started} clips played");
         _world.Audio.Event -= OnEvent;
         foreach (var v in _voices) Release(v);
         _voices.Clear();

@@ -31,8 +31,19 @@ public static class Bench
         world.LoadSceneNow(title);
         host.RunFrame(readInput: false);
         double firstFrame = (DateTime.Now - started).TotalMilliseconds;
+        // warm up (the first frames compile the drawing code), then time an empty frame:
+        // what showing a frame costs this display whatever the scene
+        for (int i = 0; i < 60; i++) host.RunFrame(readInput: false);
+        var empty = new double[120];
+        for (int i = 0; i < empty.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.EmptyFrame();
+            empty[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        output.WriteLine($"an empty frame (clear and show) takes {empty.Average():F2} ms on this display");
 
-        output.WriteLine($"{"scene",-26} {"load ms",8} {"pictures",8} {"drawn",6} {"frame ms",9} {"p99 ms",7}");
+        output.WriteLine($"{"scene",-26} {"load ms",8} {"pictures",8} {"drawn",6} {"frame ms",9} {"p99 ms",7} {"step",6} {"draw",6} {"show",6}");
         double worstLoad = 0, busiestFrame = 0;
         int busiestCount = -1;
         string busiest = "";
@@ -46,18 +57,20 @@ public static class Bench
             host.PreparePictures();
             double load = sw.Elapsed.TotalMilliseconds;
             int textures = host.Pictures.TextureCount;
+            double step = 0, draw = 0, show = 0;
             for (int i = 0; i < frames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 host.RunFrame(readInput: false);
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                step += host.LastStepMs; draw += host.LastDrawMs; show += host.LastPresentMs;
             }
             // the scene may have moved on by itself (a loading scene does): report where it ended
             var sorted = (double[])times.Clone();
             Array.Sort(sorted);
             double mean = times.Average(), p99 = Percentile(sorted, 0.99);
             int drawn = host.Renderer.LastDrawn;
-            output.WriteLine($"{Trim(name),-26} {load,8:F1} {textures,8} {drawn,6} {mean,9:F2} {p99,7:F2}");
+            output.WriteLine($"{Trim(name),-26} {load,8:F1} {textures,8} {drawn,6} {mean,9:F2} {p99,7:F2} {step / frames,6:F2} {draw / frames,6:F2} {show / frames,6:F2}");
             worstLoad = Math.Max(worstLoad, load);
             if (drawn > busiestCount) { busiestCount = drawn; busiestFrame = mean; busiest = name; }
         }

@@ -67,26 +67,78 @@ public static class Shapes
     public static void Rect(in Matrix3x2 m, Vector2 min, Vector2 max, Color c)
     {
         if (c.A == 0) return;
-        BeginFlat(4, c);
-        Vertex(m, new Vector2(min.X, max.Y));
-        Vertex(m, new Vector2(min.X, min.Y));
-        Vertex(m, new Vector2(max.X, min.Y));
-        Vertex(m, new Vector2(max.X, max.Y));
-        EndFlat();
+        Span<Vector2> box = stackalloc Vector2[4] { new(min.X, max.Y), new(min.X, min.Y), new(max.X, min.Y), new(max.X, max.Y) };
+        Fan(m, (min + max) / 2, box, c);
     }
 
-    /// <summary>A convex or star-shaped outline filled from a centre point.</summary>
+    private static readonly Vector2[] Screen = new Vector2[260];
+    private static readonly Vector2[] Normals = new Vector2[260];
+
+    /// <summary>Width in window pixels of the soft edge that smooths flat shapes.</summary>
+    public const float Feather = 1.1f;
+
+    /// <summary>
+    /// A convex or star-shaped outline filled from a centre point, with a one-pixel soft
+    /// edge outside it so it looks smooth without multisampling.
+    /// </summary>
     public static void Fan(in Matrix3x2 m, Vector2 center, ReadOnlySpan<Vector2> outline, Color c)
     {
-        if (c.A == 0 || outline.Length < 2) return;
-        BeginFlat(outline.Length * 4, c);
-        for (int i = 0; i < outline.Length; i++)
+        int n = outline.Length;
+        if (c.A == 0 || n < 2 || n > Screen.Length) return;
+        var sc = Vector2.Transform(center, m);
+        for (int i = 0; i < n; i++) Screen[i] = Vector2.Transform(outline[i], m);
+        // outward normal of each edge (i -> i+1), in window pixels
+        for (int i = 0; i < n; i++)
         {
-            var a = outline[i];
-            var b = outline[(i + 1) % outline.Length];
-            Vertex(m, center); Vertex(m, a); Vertex(m, b); Vertex(m, b);
+            var a = Screen[i];
+            var b = Screen[(i + 1) % n];
+            var d = b - a;
+            float len = d.Length();
+            var nrm = len < 1e-6f ? Vector2.Zero : new Vector2(-d.Y, d.X) / len;
+            if (Vector2.Dot(nrm, (a + b) / 2 - sc) < 0) nrm = -nrm;
+            Normals[i] = nrm;
         }
-        EndFlat();
+        Rlgl.CheckRenderBatchLimit(n * 8);
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.TexCoord2f(0, 0);
+        for (int i = 0; i < n; i++)
+        {
+            var a = Screen[i];
+            var b = Screen[(i + 1) % n];
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(sc.X, sc.Y); Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(b.X, b.Y);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var na = VertexNormal(i, n) * Feather;
+            var nb = VertexNormal(j, n) * Feather;
+            var a = Screen[i];
+            var b = Screen[j];
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex2f(a.X + na.X, a.Y + na.Y);
+            Rlgl.Vertex2f(b.X + nb.X, b.Y + nb.Y);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(b.X, b.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The outward direction at a corner: between its two edges, kept short at sharp tips.</summary>
+    private static Vector2 VertexNormal(int i, int n)
+    {
+        var a = Normals[(i + n - 1) % n];
+        var b = Normals[i];
+        var sum = a + b;
+        float len = sum.Length();
+        if (len < 1e-4f) return b;
+        var dir = sum / len;
+        float cos = Vector2.Dot(dir, b);
+        return dir * MathF.Min(2f, 1f / MathF.Max(cos, 0.5f));
     }
 
     public static void Ellipse(in Matrix3x2 m, Vector2 center, Vector2 radius, Color c, int segments = 24)
@@ -107,14 +159,28 @@ public static class Shapes
     {
         if (c.A == 0) return;
         segments = Math.Clamp(segments, 6, 128);
+        // the soft edge is about a pixel wide in local units
+        float px = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        float f = px > 0 ? Feather / px : 0;
         float r0 = MathF.Max(0, radius - width), r1 = radius;
-        BeginFlat(segments * 4, c);
+        BeginFlat(segments * 12, c);
         for (int i = 0; i < segments; i++)
         {
             float t0 = i * MathF.Tau / segments, t1 = (i + 1) * MathF.Tau / segments;
             var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0));
             var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Vertex(m, center + d0 * r1); Vertex(m, center + d0 * r0); Vertex(m, center + d1 * r0); Vertex(m, center + d1 * r1);
+            Vertex(m, center + d0 * r1);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Vertex(m, center + d0 * (r1 + f)); Vertex(m, center + d1 * (r1 + f));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(m, center + d1 * r1);
+            Vertex(m, center + d0 * r0);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Vertex(m, center + d0 * MathF.Max(0, r0 - f)); Vertex(m, center + d1 * MathF.Max(0, r0 - f));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(m, center + d1 * r0);
         }
         EndFlat();
     }
@@ -197,8 +263,7 @@ public static class Shapes
         float len = d.Length();
         if (len < 1e-6f) return;
         var nrm = new Vector2(-d.Y, d.X) / len * (width / 2);
-        BeginFlat(4, c);
-        Vertex(m, a + nrm); Vertex(m, a - nrm); Vertex(m, b - nrm); Vertex(m, b + nrm);
-        EndFlat();
+        Span<Vector2> box = stackalloc Vector2[4] { a + nrm, a - nrm, b - nrm, b + nrm };
+        Fan(m, (a + b) / 2, box, c);
     }
 }

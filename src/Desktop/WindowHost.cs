@@ -42,12 +42,19 @@ public sealed class WindowHost : IDisposable
     public PictureCache Pictures => _pictures;
     public SceneRenderer Renderer => _renderer;
     public int Frame => _frame;
+    /// <summary>Where the last frame's time went: the world's step, issuing the drawing, showing it.</summary>
+    public double LastStepMs { get; private set; }
+    public double LastDrawMs { get; private set; }
+    public double LastPresentMs { get; private set; }
 
     /// <summary>Opens the window (hidden work like fonts and audio included).</summary>
     public void Open(bool throttle)
     {
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // no multisampling: pictures and texts come smooth from their textures, and flat
+        // shapes draw their own soft edge (multisampling doubles the frame time of a
+        // software renderer)
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(960, 640, "Little Lemon Factory");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;
@@ -113,6 +120,7 @@ public sealed class WindowHost : IDisposable
         _frame++;
         _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenSize);
         _pictures.BeginFrame(_frame);
+        long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -132,17 +140,30 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(img);
             if (!ok) throw new IOException($"cannot write the screenshot {screenshot}");
         }
+        long shown = Stopwatch.GetTimestamp();
+        LastDrawMs = Stopwatch.GetElapsedTime(drawStart, shown).TotalMilliseconds;
         Raylib.EndDrawing();
+        LastPresentMs = Stopwatch.GetElapsedTime(shown).TotalMilliseconds;
         _audio?.Update();
         // sizes that showed up this frame (a growing sprite): a few each frame
         _pictures.ProcessQueue(3);
+    }
+
+    /// <summary>A frame with nothing drawn (the benchmark's baseline).</summary>
+    public void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndDrawing();
     }
 
     /// <summary>One whole frame: input, step, pictures, drawing.</summary>
     public void RunFrame(string? screenshot = null, bool readInput = true)
     {
         if (readInput) ReadInput();
+        long t0 = Stopwatch.GetTimestamp();
         _world.Step(FrameTime);
+        LastStepMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         PreparePictures();
         Draw(screenshot);
     }
