@@ -79,6 +79,8 @@ public class SaltTests
         Assert.False(Reachable(robot, "onn-btn"));
         Assert.False(Reachable(robot, "wood-button"));
         Assert.Equal(1.5f, world.MainCamera!.Aspect);
+        // the belt's drop zone never takes a press: a finger on the belt reaches nothing
+        Assert.Null(world.Physics.Raycast(robot.ScreenPointOf("Collide")));
         Assert.Equal(1, robot.SoundsStarted("Conveyer"));
         foreach (var fx in new[] { "hit1", "hit2", "hit3", "hit4", "hit5", "hit6" }) Assert.Equal(1, world.Effects.CountPlayed(fx));
 
@@ -319,6 +321,20 @@ public class SaltTests
         for (int i = 0; i < 120; i++) { robot.Frame(); seen.Add(band.Transform.LocalPosition.X); }
         Assert.All(seen, x => Assert.InRange(x, baseX - 0.0001f, baseX + 0.25f));
         Assert.True(robot.WaitUntil(() => robot.World.Tweens.CountOn(robot.Obj("Image"), TweenKind.Move) == 0, 2), "the belt halts when the rock lands");
+    }
+
+    [Fact]
+    public void TheHubOpensTheSaltLevelAtStepFive()
+    {
+        LoadingScene.SceneNumber = 5;
+        LoadingScene.loadNumber = 0;
+        GameManager.ResetForTests();
+        var robot = new PlayerRobot(GameSetup.CreateWorld());
+        robot.Start("LoadingScene");
+        Assert.True(robot.WaitForScene("SaltProcess", 7));
+        robot.Wait(0.5f);
+        Assert.True(robot.IsVisible("Salt-Rock1"));
+        LoadingScene.SceneNumber = 0;
     }
 
     [Fact]
