@@ -93,9 +93,12 @@ public sealed class HouseAdClock : Behaviour
     public override void Update()
     {
         float now = World.Time.Time;
-        var ready = _due.Where(d => now + 1e-6f >= d.Due).ToList();
-        foreach (var r in ready) _due.Remove(r);
-        foreach (var r in ready) r.Work();
+        if (_due.Exists(d => now + 1e-6f >= d.Due))
+        {
+            var ready = _due.FindAll(d => now + 1e-6f >= d.Due);
+            _due.RemoveAll(d => now + 1e-6f >= d.Due);
+            foreach (var r in ready) r.Work();
+        }
         for (int i = _countdowns.Count - 1; i >= 0; i--)
         {
             var o = _countdowns[i];
