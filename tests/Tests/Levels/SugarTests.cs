@@ -179,4 +179,246 @@ public class SugarTests
         Assert.Equal(7, LoadingScene.SceneNumber);
         Assert.True(robot.WaitForScene("LoadingScene", 1));
     }
+
+    // ---- the gates: one run per armed control ----
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void TwoRedButtonMessagesCloseTogetherRunTheJuiceOnce(int framesBetween)
+    {
+        var (world, robot) = Open();
+        CrushAllCanes(robot);
+        var pipe = new List<float>();
+        var bowl = new List<float>();
+        int stars = world.Effects.CountPlayed("hit2"); // the crusher's last step plays them too
+        LevelObject(robot).SendMessage("buttonRed");
+        for (int i = 0; i < framesBetween; i++) robot.Frame();
+        LevelObject(robot).SendMessage("buttonRed"); // inside the first run's 0.1 s wait
+        Assert.True(robot.WaitUntil(() =>
+        {
+            pipe.Add(Fill(robot, "sugarcan juicefrom pipe"));
+            bowl.Add(Fill(robot, "cane juice in bowl"));
+            return MathF.Abs(HallX(robot) - SugarStation) < 1e-3f;
+        }, 8));
+
+        // one run: the pipe rises a hundredth a frame, never two, and the bowl is never reset half way
+        int p0 = pipe.FindIndex(v => v > 0);
+        for (int i = p0 + 1; i < p0 + 95; i++) Assert.Equal(0.01f, pipe[i] - pipe[i - 1], 3);
+        int b0 = bowl.FindIndex(v => v > 0);
+        Assert.Equal(p0 + 102, b0);
+        for (int i = b0 + 1; i < bowl.Count; i++) Assert.True(bowl[i] >= bowl[i - 1], $"the bowl dropped at frame {i}");
+        Assert.Equal(1f, bowl[^1], 3);
+        Assert.Equal(1, world.Tweens.CountOn(robot.Obj("meter"), TweenKind.Scale));
+        Assert.Equal(stars + 1, world.Effects.CountPlayed("hit2"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void TwoMeterMessagesCloseTogetherBoilTheSugarOnce(int framesBetween)
+    {
+        var (world, robot) = Open();
+        CrushAllCanes(robot);
+        RunJuice(robot);
+        var stove = new List<float>();
+        var bag = new List<float>();
+        LevelObject(robot).SendMessage("buttonMeter");
+        for (int i = 0; i < framesBetween; i++) robot.Frame();
+        LevelObject(robot).SendMessage("buttonMeter");
+        Assert.True(robot.WaitUntil(() =>
+        {
+            stove.Add(Fill(robot, "Sugar in stove bowl"));
+            bag.Add(Fill(robot, "sugarbag"));
+            return BoxOn(robot, "Empty sugar-bag");
+        }, 12));
+
+        int s0 = stove.FindIndex(v => v > 0);
+        Assert.Equal(0.05f, stove[s0], 3);
+        Assert.Equal(0.1f, stove[s0 + 1], 3);
+        Assert.Equal(1f, stove[s0 + 19], 3);
+        for (int i = s0 + 1; i < stove.Count; i++) Assert.True(stove[i] >= stove[i - 1], $"the vessel dropped at frame {i}");
+        Assert.Equal(1f, bag[^1], 3);
+        Assert.Equal(1, world.Tweens.CountOn(robot.Obj("Sugar-delivery-truck"), TweenKind.Move));
+        Assert.Equal(2, world.Effects.CountPlayed("hit5")); // once at the slide, once at the tap
+        Assert.Equal(1, world.Effects.CountPlayed("hit9"));
+    }
+
+    [Fact]
+    public void RedButtonIsArmedFromTheStartButOutOfSightUntilTheCanesAreIn()
+    {
+        var (world, robot) = Open();
+        robot.Wait(0.5f);
+        Assert.False(robot.IsVisible("Off-button"));
+        Assert.True(robot.PositionOf("Off-button").X - 0.5f > 5.25f, "the red button must start outside the view");
+
+        // a tap that only a robot can make (the button is outside the view) runs the whole juice sequence
+        var (pipe, bowl) = RunJuice(robot);
+        Assert.Equal(1f, pipe.Max(), 3);
+        Assert.Equal(1f, bowl[^1], 3);
+        Assert.True(Pulsing(world, robot, "meter"));
+        // a second tap does nothing
+        robot.Tap("Off-button");
+        robot.Wait(0.5f);
+        Assert.Equal(1, world.Effects.CountPlayed("hit2"));
+    }
+
+    [Fact]
+    public void MeterDoesNothingBeforeTheJuiceAndOnlyOnceAfter()
+    {
+        var (world, robot) = Open();
+        Assert.True(robot.PositionOf("meter").X - 4.17f - 0.6f > 5.25f, "the meter must be outside the view at the juice station");
+        robot.Tap("meter");
+        robot.Wait(0.5f);
+        Assert.Equal(0, world.Effects.CountPlayed("hit5"));
+        Assert.Equal(0f, Fill(robot, "Sugar in stove bowl"));
+
+        CrushAllCanes(robot);
+        robot.Tap("meter"); // still before the red button
+        robot.Wait(0.5f);
+        Assert.Equal(0, world.Effects.CountPlayed("hit5"));
+
+        RunJuice(robot);
+        robot.Tap("meter");
+        robot.Wait(0.5f);
+        robot.Tap("meter"); // past the first 0.1 s of its sequence
+        Assert.True(robot.WaitUntil(() => BoxOn(robot, "Empty sugar-bag"), 12));
+        Assert.Equal(2, world.Effects.CountPlayed("hit5")); // the slide's and the one tap's
+    }
+
+    [Fact]
+    public void PipeEmptiesFromTheFullMarkAndTheVesselFillsInTwentyFrames()
+    {
+        var (_, robot) = Open();
+        CrushAllCanes(robot);
+        RunJuice(robot);
+        var pipe = new List<float>();
+        var bowl = new List<float>();
+        robot.Tap("meter");
+        Assert.True(robot.WaitUntil(() =>
+        {
+            pipe.Add(Fill(robot, "sugarcan juicefrom pipe"));
+            bowl.Add(Fill(robot, "cane juice in bowl"));
+            return BoxOn(robot, "Empty sugar-bag");
+        }, 12));
+        // the pipe starts its emptying from 1.0099994 (full), shows 0.0099994 on its 21st frame and is empty from the 22nd
+        int drop = pipe.FindIndex(v => v < 0.99f);
+        Assert.Equal(1f - 0.05f + 0.0099994f, pipe[drop], 3);
+        Assert.Equal(0.0099994f, pipe[drop + 19], 3);
+        Assert.Equal(0f, pipe[drop + 20]);
+        // the bowl empties from 1 in twenty frames
+        int bowlDrop = bowl.FindIndex(v => v < 0.99f); // the bowl was left at 0.9999993
+        Assert.Equal(0.95f, bowl[bowlDrop], 3);
+        Assert.Equal(0f, bowl[bowlDrop + 19], 3);
+        Assert.InRange(bowlDrop - drop, 101 + 6 - 1, 101 + 6 + 1); // the pipe's 101 frames, then 0.1 s
+    }
+
+    // ---- the drop zones ----
+
+    [Fact]
+    public void TheBagPassingThroughTheCrusherIsNotTakenAndSnapsBack()
+    {
+        var (world, robot) = Open();
+        CrushAllCanes(robot);
+        RunJuice(robot);
+        robot.Tap("meter");
+        Assert.True(robot.WaitUntil(() => BoxOn(robot, "Empty sugar-bag"), 12));
+        int machine = robot.SoundsStarted("Machine");
+        var home = robot.PositionOf("Empty sugar-bag");
+
+        robot.Drag("Empty sugar-bag", "Collide"); // the crusher's mouth, far left of the view now
+        Assert.Equal(home, robot.PositionOf("Empty sugar-bag"));
+        Assert.Equal(machine, robot.SoundsStarted("Machine"));
+        Assert.NotNull(robot.Obj("Empty sugar-bag").GetComponent<Drag>());
+        Assert.True(BoxOn(robot, "Empty sugar-bag"));
+
+        // let go beside the truck: back again; on the truck: taken
+        var cam = world.MainCamera!;
+        robot.DragBetween(robot.ScreenPointOf("Empty sugar-bag"), cam.WorldToScreen(new Vector3(0, 2, 0)));
+        Assert.Equal(home, robot.PositionOf("Empty sugar-bag"));
+        Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("Sugar-delivery-truck").X - 14.45f) < 1e-3f, 5));
+        robot.Drag("Empty sugar-bag", "Sugar-delivery-truck");
+        Assert.Null(robot.Obj("Empty sugar-bag").GetComponent<Drag>());
+    }
+
+    [Fact]
+    public void ACaneOnTheTruckIsNotTakenAndSnapsBack()
+    {
+        var (world, robot) = Open();
+        var home = robot.PositionOf("sugar-cane");
+        var truck = robot.Obj("Sugar-delivery-truck").Require<BoxCollider>().WorldCenter;
+        // over the top of the crusher and down onto the truck's bed, far right of the view
+        DragAround(robot, "sugar-cane", new Vector2(-3.6f, 2.5f), new Vector2(truck.X, 2.5f), new Vector2(truck.X, truck.Y));
+
+        Assert.Equal(home, robot.PositionOf("sugar-cane"));
+        Assert.Equal(0, world.Effects.CountPlayed("hit10"));
+        Assert.Equal(0, robot.SoundsStarted("Machine"));
+        Assert.NotNull(robot.Obj("sugar-cane").GetComponent<Drag>());
+        Assert.Equal(17.95f, robot.LocalPositionOf("Sugar-delivery-truck").X, 3);
+        // and it still goes into the crusher afterwards
+        robot.Drag("sugar-cane", "Collide");
+        Assert.Equal(1, robot.SoundsStarted("Machine"));
+    }
+
+    [Fact]
+    public void CanesGoInOnlyInTheirTurn()
+    {
+        var (world, robot) = Open();
+        var second = robot.PositionOf("sugar-cane1");
+
+        // the second cane is asleep: it cannot be picked up
+        robot.Drag("sugar-cane1", "Collide");
+        Assert.Equal(second, robot.PositionOf("sugar-cane1"));
+        Assert.Equal(0, robot.SoundsStarted("Machine"));
+
+        // the first cane let go short of the crusher goes home and can be dragged again
+        var first = robot.PositionOf("sugar-cane");
+        robot.DragBetween(robot.ScreenPointOf("sugar-cane"), world.MainCamera!.WorldToScreen(new Vector3(-2.2f, 1.5f, 0)));
+        Assert.Equal(first, robot.PositionOf("sugar-cane"));
+        robot.Drag("sugar-cane", "Collide");
+        Assert.Equal(1, robot.SoundsStarted("Machine"));
+
+        // an accepted cane cannot be picked up again or enter again
+        robot.Wait(1.5f);
+        var inCrusher = robot.PositionOf("sugar-cane");
+        robot.Drag("sugar-cane", "Collide");
+        Assert.Equal(inCrusher, robot.PositionOf("sugar-cane"));
+        Assert.Equal(1, robot.SoundsStarted("Machine"));
+        Assert.Equal(1, world.Effects.CountPlayed("hit"));
+    }
+
+    [Fact]
+    public void TheWheelsSpinOnceHoweverOftenWheelIsCalled()
+    {
+        var (world, robot) = Open();
+        var zone = robot.Obj("Collide").Require<CollideSugarProcess>();
+        Assert.Equal(3, zone.Wheels.Length);
+        robot.Wait(0.5f);
+        zone.Wheel();
+        zone.Wheel();
+        robot.Frame();
+        zone.Wheel();
+        foreach (var w in zone.Wheels) Assert.Equal(1, world.Tweens.CountOn(w, TweenKind.RotateBy));
+        // 1000 degrees a second, clockwise: the spin goes on from where it was
+        float before = zone.Wheels[0].Transform.LocalEuler.Z;
+        robot.Frames(6);
+        Assert.Equal(-100f, zone.Wheels[0].Transform.LocalEuler.Z - before, 0);
+
+        zone.WheelStop();
+        float stopped = zone.Wheels[1].Transform.LocalEuler.Z;
+        robot.Wait(0.5f);
+        foreach (var w in zone.Wheels) Assert.Equal(0, world.Tweens.CountOn(w));
+        Assert.Equal(stopped, zone.Wheels[1].Transform.LocalEuler.Z);
+    }
+
+    [Fact]
+    public void BackKeyLeavesTheLevel()
+    {
+        var (_, robot) = Open();
+        robot.Wait(0.5f);
+        robot.Back();
+        Assert.True(robot.WaitForScene("Main Page", 1));
+        Assert.Equal(0, LoadingScene.SceneNumber);
+    }
 }
