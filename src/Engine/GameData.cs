@@ -27,7 +27,14 @@ public sealed class GameData
             if (!doc.RootElement.TryGetProperty("scenes", out var arr) || arr.ValueKind != JsonValueKind.Array)
                 throw new SceneLoadException($"{listPath}: expected {{\"scenes\": [ ... ]}}");
             // the list gives the order of every planned scene; the ones not built yet are left out
-            ListedScenes = arr.EnumerateArray().Select(e => e.GetString() ?? "").ToList();
+            var names = new List<string>();
+            foreach (var e in arr.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString()))
+                    throw new SceneLoadException($"{listPath}: scene {names.Count} is {e.GetRawText()}, not a scene name");
+                names.Add(e.GetString()!);
+            }
+            ListedScenes = names;
             _scenes = ListedScenes.Where(n => File.Exists(ScenePath(n))).ToList();
         }
         var settingsPath = Path.Combine(Root, "settings.json");

@@ -66,11 +66,12 @@ public class SceneTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(10)]
+    [InlineData(12)] // "Not Built": listed, no file
     [InlineData(99)]
     public void AnUnknownPositionLoadsNothingAndIsLogged(int position)
     {
         var w = Kit.World("Fixture Start");
+        if (position == 12) Assert.Equal("Not Built", w.Data.ListedScenes[12]);
         w.LoadScene(position);
         w.Frames(2);
         Assert.Equal("Fixture Start", w.ActiveSceneName);
@@ -141,6 +142,8 @@ public class SceneTests
     [InlineData("Broken Field", new[] { "Broken Field.json", "\"Machine\"", "SpriteRenderer.SortingOrdr", "unknown field" })]
     [InlineData("Broken Ref", new[] { "Broken Ref.json", "\"Zone\"", "SelfCheckZone.level", "Nobody" })]
     [InlineData("Broken Value", new[] { "Broken Value.json", "\"Spinner\"", "rotation" })]
+    [InlineData("Broken Component Ref", new[] { "Broken Component Ref.json", "\"Holder\"", "FixtureFields.otherSprite", "\"Lamp\" has no SpriteRenderer" })]
+    [InlineData("Broken Setting", new[] { "Broken Setting.json", "\"Ads\"", "FixtureFields.link", "links.missing" })]
     public void ABadSceneFileNamesTheFileTheObjectAndTheField(string scene, string[] parts)
     {
         var w = Kit.World("Fixture Start");
@@ -155,6 +158,8 @@ public class SceneTests
     [InlineData("Broken Field")]
     [InlineData("Broken Ref")]
     [InlineData("Broken Value")]
+    [InlineData("Broken Component Ref")]
+    [InlineData("Broken Setting")]
     public void ABadSceneNeverHalfLoadsAndThePreviousSceneStays(string scene)
     {
         var w = Kit.World("Fixture Start");
@@ -193,6 +198,9 @@ public class SceneTests
             File.WriteAllText(Path.Combine(dir.FullName, "scenes.json"), "{ \"scenes\": [ ");
             e = Assert.Throws<SceneLoadException>(() => new GameData(dir.FullName));
             Assert.Contains("scenes.json", e.Message);
+            File.WriteAllText(Path.Combine(dir.FullName, "scenes.json"), "{ \"scenes\": [ \"A\", 3 ] }");
+            e = Assert.Throws<SceneLoadException>(() => new GameData(dir.FullName));
+            Assert.Contains("scene 1 is 3", e.Message);
         }
         finally { dir.Delete(true); }
     }
