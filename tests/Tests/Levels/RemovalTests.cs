@@ -185,6 +185,7 @@ public class RemovalTests
         Assert.Equal(-2.92f, LineX(robot), 3);
         Assert.Equal(-1, HandOrder(robot));
         Assert.Equal(1, world.Effects.CountPlayed("hit1"));
+        Assert.False(robot.Obj("arrow").Require<BoxCollider>().Enabled);
         Assert.True(robot.IsVisible("Unused-Lemons2"));
     }
 

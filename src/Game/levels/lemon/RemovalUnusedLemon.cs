@@ -44,6 +44,9 @@ public sealed class RemovalUnusedLemon : Behaviour
         var arrow = Find("arrow");
         var tap = arrow.GetComponent<SpriteButton>();
         if (tap != null) tap.Enabled = false;
+        // once faded, the arrow must not catch presses meant for the lemons riding under it
+        var target = arrow.GetComponent<Collider>();
+        if (target != null) target.Enabled = false;
 
         PlayByName("machine");
         PlayByName("particle");
