@@ -57,6 +57,23 @@ public class ExitPromptTests : ShellTestBase
     }
 
     [Fact]
+    public void APlayerHoldingBackInTheFirstLevelLandsOnTheTitlePageWithThePromptOpen()
+    {
+        if (world.Data.SceneIndex("CuttingofLemon") < 0) return; // the first level is not built here
+        BootToTitlePage();
+        robot.Tap("play");
+        Assert.True(robot.WaitForScene("CuttingofLemon", 6));
+        robot.Wait(1);
+        world.Input.SetBack(true);
+        robot.Frame();
+        Assert.Equal("Main Page", robot.Scene);
+        robot.Wait(0.2f);
+        Assert.False(world.QuitRequested);
+        Assert.True(robot.IsActive("ExitPopBg"));
+        Assert.Equal(1, LogCount("Exit Button Pressed"));
+    }
+
+    [Fact]
     public void YesQuitsAfterItsClick()
     {
         HoldBackFromALevel();
