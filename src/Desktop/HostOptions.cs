@@ -23,7 +23,7 @@ public sealed class HostOptions
         "                     [--screenshot FILE --frames N] [--play FILE] [--headless]\n" +
         "                     [--bench [--headless]] [--list-scenes] [--check-png FILE] [--help]\n" +
         "  --scene NAME        start at this scene (default: the first scene of the scene list)\n" +
-        "  --screenshot FILE   save the window as PNG after --frames N frames, then exit\n" +
+        "  --screenshot FILE   save the window as PNG after --frames N frames (or at the end of --play), then exit\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --play FILE         run a play script; failed expectations are printed, exit 1 if any\n" +
         "  --headless          no window: step the game at 60 frames a second as fast as possible\n" +
@@ -73,7 +73,6 @@ public sealed class HostOptions
             }
         }
         if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot needs the window: leave out --headless");
-        if (o.Screenshot != null && o.PlayFile != null) throw new UsageException("--screenshot and --play cannot be used together");
         if (o.Bench && (o.Screenshot != null || o.PlayFile != null)) throw new UsageException("--bench runs on its own: leave out --screenshot and --play");
         return o;
     }

@@ -65,11 +65,21 @@ public sealed class OverlayRenderer
         var size = max - min;
         Shapes.RoundedRect(m, min, max, 6, Shapes.Premul(Darker(o.Tint, 0.75f)));
         Shapes.RoundedRect(m, min + new Vector2(2, 2), max - new Vector2(2, 2), 5, Shapes.Premul(o.Tint));
-        float px = MathF.Min(size.Y * 0.36f, 20);
-        Tag(min + new Vector2(6, 4), box, MathF.Max(8, size.Y * 0.18f));
-        string line = string.IsNullOrEmpty(o.Body) ? o.Title : o.Title + " - " + o.Body;
-        Label(line, new Vector2((min.X + max.X) / 2, min.Y + size.Y * 0.62f), px, box, new EColor(0.2f, 0.15f, 0.1f));
+        float px = MathF.Min(size.Y * 0.34f, 18);
+        Tag(min + new Vector2(6, 4), box, MathF.Max(10, size.Y * 0.24f));
+        Label(BannerLine(o), new Vector2((min.X + max.X) / 2, min.Y + size.Y * 0.68f), px, box, new EColor(0.2f, 0.15f, 0.1f));
         if (o.Closable) CloseButton(o, box);
+    }
+
+    private readonly Dictionary<int, (string Title, string Body, string Line)> _bannerLines = new();
+
+    private string BannerLine(Overlay o)
+    {
+        if (_bannerLines.TryGetValue(o.Id, out var l) && l.Title == o.Title && l.Body == o.Body) return l.Line;
+        if (_bannerLines.Count > 64) _bannerLines.Clear();
+        string line = string.IsNullOrEmpty(o.Body) ? o.Title : string.IsNullOrEmpty(o.Title) ? o.Body : o.Title + " - " + o.Body;
+        _bannerLines[o.Id] = (o.Title, o.Body, line);
+        return line;
     }
 
     private void Interstitial(Overlay o, Letterbox box)
@@ -81,16 +91,24 @@ public sealed class OverlayRenderer
         Shapes.RoundedRect(m, min + inset, max - inset, 28, Shapes.Premul(o.Tint));
         Shapes.RoundedRect(m, min + inset + new Vector2(10, 10), max - inset - new Vector2(10, 10), 22, Shapes.Premul(1, 1, 1, 0.35f));
         var c = (min + max) / 2;
-        // a friendly sun: nothing to tap but the close button
-        Shapes.Circle(m, c + new Vector2(0, 40), 90, Shapes.Premul(1f, 0.9f, 0.3f, 1), 40);
+        // a friendly sun: nothing to tap but the close button (view y points down)
+        var sun = c + new Vector2(0, 20);
+        Shapes.Circle(m, sun, 80, Shapes.Premul(1f, 0.9f, 0.3f, 1), 40);
         for (int k = 0; k < 12; k++)
         {
             var d = new Vector2(MathF.Cos(k * MathF.Tau / 12), MathF.Sin(k * MathF.Tau / 12));
-            Shapes.Line(m, c + new Vector2(0, 40) + d * 100, c + new Vector2(0, 40) + d * 130, 10, Shapes.Premul(1f, 0.8f, 0.2f, 1));
+            Shapes.Line(m, sun + d * 96, sun + d * 124, 10, Shapes.Premul(1f, 0.8f, 0.2f, 1));
+        }
+        Shapes.Circle(m, sun + new Vector2(-26, -14), 9, Shapes.Premul(0.35f, 0.25f, 0.15f, 1), 16);
+        Shapes.Circle(m, sun + new Vector2(26, -14), 9, Shapes.Premul(0.35f, 0.25f, 0.15f, 1), 16);
+        for (int k = 0; k < 9; k++)
+        {
+            float a0 = 0.25f * MathF.PI + k * 0.5f * MathF.PI / 9, a1 = a0 + 0.5f * MathF.PI / 9;
+            Shapes.Line(m, sun + new Vector2(MathF.Cos(a0), MathF.Sin(a0) * 0.8f) * 38, sun + new Vector2(MathF.Cos(a1), MathF.Sin(a1) * 0.8f) * 38, 6, Shapes.Premul(0.35f, 0.25f, 0.15f, 1));
         }
         Tag(min + inset + new Vector2(18, 16), box, 16);
-        Label(string.IsNullOrEmpty(o.Title) ? "Advertisement" : o.Title, c + new Vector2(0, -100), 44, box, new EColor(0.25f, 0.15f, 0.05f));
-        if (!string.IsNullOrEmpty(o.Body)) Label(o.Body, c + new Vector2(0, -150), 26, box, new EColor(0.3f, 0.2f, 0.1f), TextAlign.Center, false);
+        Label(string.IsNullOrEmpty(o.Title) ? "Advertisement" : o.Title, new Vector2(c.X, min.Y + inset.Y + 80), 44, box, new EColor(0.25f, 0.15f, 0.05f));
+        if (!string.IsNullOrEmpty(o.Body)) Label(o.Body, new Vector2(c.X, max.Y - inset.Y - 70), 30, box, new EColor(0.3f, 0.2f, 0.1f), TextAlign.Center, false);
         if (o.Closable) CloseButton(o, box);
     }
 

@@ -66,6 +66,7 @@ public static class Program
         bool interactive = o.Screenshot == null && o.Frames == null && o.PlayFile == null;
         if (interactive) world.LinkOpener = url => LinkOpener.Open(world, url);
         using var host = new WindowHost(world, o, clips);
+        // a screenshot run goes as fast as it can; the game's time steps the same either way
         host.Open(throttle: o.Screenshot == null && o.Frames == null);
         world.LoadSceneNow(StartScene(world, o));
 
@@ -78,7 +79,13 @@ public static class Program
                 host.PreparePictures();
                 host.Draw();
             };
-            return RunPlay(robot, o.PlayFile, host.CloseRequested);
+            int rc = RunPlay(robot, o.PlayFile);
+            if (o.Screenshot != null && !host.CloseRequested)
+            {
+                host.Draw(o.Screenshot);
+                Console.WriteLine($"saved {o.Screenshot} at the end of the play script, in \"{world.ActiveSceneName}\"");
+            }
+            return rc;
         }
 
         int frames = o.Frames ?? (o.Screenshot != null ? 60 : int.MaxValue);
@@ -92,7 +99,7 @@ public static class Program
     }
 
     /// <summary>Runs a play script; prints each failed expectation; 1 when any failed.</summary>
-    public static int RunPlay(PlayerRobot robot, string file, bool closed = false)
+    public static int RunPlay(PlayerRobot robot, string file)
     {
         string text;
         try { text = File.ReadAllText(file); }

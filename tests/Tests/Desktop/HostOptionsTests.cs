@@ -44,7 +44,7 @@ public class HostOptionsTests
     [InlineData("--frames needs a whole number of at least 1, not \"ten\"", "--frames", "ten")]
     [InlineData("--frames needs a whole number of at least 1, not \"-3\"", "--frames", "-3")]
     [InlineData("--screenshot needs the window: leave out --headless", "--screenshot", "a.png", "--headless")]
-    [InlineData("--screenshot and --play cannot be used together", "--screenshot", "a.png", "--play", "p")]
+    [InlineData("--bench runs on its own: leave out --screenshot and --play", "--bench", "--play", "p")]
     public void AWrongArgumentIsAOneLineError(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => HostOptions.Parse(args));
