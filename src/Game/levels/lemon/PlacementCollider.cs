@@ -13,7 +13,8 @@ public sealed class PlacementCollider : Behaviour
     /// <summary>The forward control.</summary>
     public GameObject? nextbtn;
 
-    public override void OnTriggerEnter(Collider other) => StartSequence(Entry(other.GameObject));
+    /// <summary>Each entry runs as its own timed sequence.</summary>
+    public override IEnumerator<Wait>? OnTriggerEnterSequence(Collider other) => Entry(other.GameObject);
 
     private IEnumerator<Wait> Entry(GameObject item)
     {
