@@ -136,6 +136,12 @@ public class SugarTests
         Assert.True(Pulsing(world, robot, "meter"));
         Assert.InRange(robot.PositionOf("Panel").X, SugarStation - 0.02f, SugarStation + 0.02f);
 
+        // the empty bag waits for the truck: it cannot be picked up yet
+        var bagHome = robot.PositionOf("Empty sugar-bag");
+        Assert.True(robot.IsVisible("Empty sugar-bag"));
+        robot.Drag("Empty sugar-bag", "Sugar-delivery-truck");
+        Assert.Equal(bagHome, robot.PositionOf("Empty sugar-bag"));
+
         // the meter: the pipe and the bowl empty, the vessel, the sugar and the bag fill
         var seen = new Dictionary<string, List<float>>();
         string[] images = { "sugarcan juicefrom pipe", "cane juice in bowl", "Sugar in stove bowl", "sugar", "sugarbag" };
@@ -178,6 +184,7 @@ public class SugarTests
         robot.Wait(0.3f);
         Assert.Equal(7, LoadingScene.SceneNumber);
         Assert.True(robot.WaitForScene("LoadingScene", 1));
+        Assert.True(robot.WaitForScene("RemovalOfUnusedLemon", 7));
     }
 
     // ---- the gates: one run per armed control ----
