@@ -168,7 +168,7 @@ public sealed class PlayerRobot
         var sr = go.GetComponent<SpriteRenderer>();
         if (sr != null)
         {
-            if (!sr.Enabled || sr.Color.A <= 0.01f || sr.SortingOrder < 0) return false;
+            if (!sr.Enabled || sr.Color.A <= 0.01f || sr.SortingOrder < 0 || sr.Picture == null) return false;
             var cam = World.MainCamera;
             if (cam == null) return true;
             var b = sr.WorldBounds();
@@ -177,9 +177,9 @@ public sealed class PlayerRobot
                 && b.Max.Y > c.Y - cam.ViewHeight / 2 && b.Min.Y < c.Y + cam.ViewHeight / 2;
         }
         var img = go.GetComponent<UIImage>();
-        if (img != null) return img.Enabled && img.Color.A > 0.01f;
+        if (img != null) return img.Enabled && img.Color.A > 0.01f && img.FillAmount > 0;
         var txt = go.GetComponent<UIText>();
-        if (txt != null) return txt.Enabled && txt.Color.A > 0.01f;
+        if (txt != null) return txt.Enabled && txt.Color.A > 0.01f && !string.IsNullOrWhiteSpace(txt.Text);
         return true;
     }
 

@@ -60,6 +60,27 @@ public class RobotTests
         robot.Obj("Item").SetActive(false);
         Assert.False(robot.IsVisible("Item"));
         Assert.True(robot.IsActive("Zone"));
+        var zone = robot.Obj("Zone").GetComponent<SpriteRenderer>()!;
+        zone.Color = new Color(1, 1, 1, 0);
+        Assert.False(robot.IsVisible("Zone"));
+        zone.Color = Color.White;
+        zone.SpriteId = 3; // no such sprite
+        Assert.False(robot.IsVisible("Zone"));
+
+        var w = robot.World;
+        var canvas = w.Make("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = w.CreateObject("Bar", canvas.Transform);
+        var img = bar.AddComponent<UIImage>();
+        Assert.True(robot.IsVisible("Bar"));
+        img.FillAmount = 0;
+        Assert.False(robot.IsVisible("Bar"));
+        var label = w.CreateObject("Label", canvas.Transform).AddComponent<UIText>();
+        Assert.False(robot.IsVisible("Label"));
+        label.Text = "Play";
+        Assert.True(robot.IsVisible("Label"));
+        canvas.SetActive(false);
+        Assert.False(robot.IsVisible("Label"));
     }
 
     [Fact]
