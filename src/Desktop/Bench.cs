@@ -43,7 +43,7 @@ public static class Bench
         }
         output.WriteLine($"an empty frame (clear and show) takes {empty.Average():F2} ms on this display");
 
-        output.WriteLine($"{"scene",-26} {"load ms",8} {"pictures",8} {"drawn",6} {"frame ms",9} {"p99 ms",7} {"step",6} {"draw",6} {"show",6}");
+        output.WriteLine($"{"scene",-26} {"load ms",8} {"pictures",8} {"drawn",6} {"frame ms",9} {"p99 ms",7} {"step",6} {"draw",6} {"show",6} {"B/frame",8}");
         double worstLoad = 0, busiestFrame = 0;
         int busiestCount = -1;
         string busiest = "";
@@ -58,6 +58,7 @@ public static class Bench
             double load = sw.Elapsed.TotalMilliseconds;
             int textures = host.Pictures.TextureCount;
             double step = 0, draw = 0, show = 0;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -65,12 +66,13 @@ public static class Bench
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 step += host.LastStepMs; draw += host.LastDrawMs; show += host.LastPresentMs;
             }
+            allocated = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
             // the scene may have moved on by itself (a loading scene does): report where it ended
             var sorted = (double[])times.Clone();
             Array.Sort(sorted);
             double mean = times.Average(), p99 = Percentile(sorted, 0.99);
             int drawn = host.Renderer.LastDrawn;
-            output.WriteLine($"{Trim(name),-26} {load,8:F1} {textures,8} {drawn,6} {mean,9:F2} {p99,7:F2} {step / frames,6:F2} {draw / frames,6:F2} {show / frames,6:F2}");
+            output.WriteLine($"{Trim(name),-26} {load,8:F1} {textures,8} {drawn,6} {mean,9:F2} {p99,7:F2} {step / frames,6:F2} {draw / frames,6:F2} {show / frames,6:F2} {allocated,8}");
             worstLoad = Math.Max(worstLoad, load);
             if (drawn > busiestCount) { busiestCount = drawn; busiestFrame = mean; busiest = name; }
         }

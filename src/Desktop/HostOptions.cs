@@ -17,9 +17,10 @@ public sealed class HostOptions
     public bool ListScenes;
     public string? CheckPng;
     public bool Help;
+    public int Width = 960, Height = 640;
 
     public const string Usage =
-        "usage: lemon-factory [--scene NAME] [--data DIR] [--silent] [--verbose]\n" +
+        "usage: lemon-factory [--scene NAME] [--data DIR] [--size WxH] [--silent] [--verbose]\n" +
         "                     [--screenshot FILE --frames N] [--play FILE] [--headless]\n" +
         "                     [--bench [--headless]] [--list-scenes] [--check-png FILE] [--help]\n" +
         "  --scene NAME        start at this scene (default: the first scene of the scene list)\n" +
@@ -28,6 +29,7 @@ public sealed class HostOptions
         "  --play FILE         run a play script; failed expectations are printed, exit 1 if any\n" +
         "  --headless          no window: step the game at 60 frames a second as fast as possible\n" +
         "  --data DIR          the game's data folder (default: found upwards from the program)\n" +
+        "  --size WxH          the window's size at start (default 960x640; the window can be resized)\n" +
         "  --bench             measure start-up, scene loads and frame times (with --headless: the engine alone)\n" +
         "  --silent            no sound\n" +
         "  --verbose           print every log line, not only errors\n" +
@@ -60,6 +62,18 @@ public sealed class HostOptions
                         break;
                     }
                 case "--play": o.PlayFile = Value(); break;
+                case "--size":
+                    {
+                        var v = Value();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                            || w < 120 || h < 80 || w > 8192 || h > 8192)
+                            throw new UsageException($"--size needs WIDTHxHEIGHT in pixels (120x80 to 8192x8192), not \"{v}\"");
+                        o.Width = w; o.Height = h;
+                        break;
+                    }
                 case "--headless": o.Headless = true; break;
                 case "--data": o.DataDir = Value(); break;
                 case "--bench": o.Bench = true; break;

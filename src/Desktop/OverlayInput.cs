@@ -45,6 +45,27 @@ public sealed class OverlayInput
         return held && !_swallowing && full == null;
     }
 
+    private bool _backWasHeld, _backSwallowed;
+
+    /// <summary>
+    /// Takes the back key of this frame and returns whether the game sees it held. While
+    /// a full-screen overlay is up, the back key closes it (when it may be closed) and
+    /// the game does not see it; a key held from then on stays away until let go.
+    /// </summary>
+    public bool FilterBack(OverlayHub hub, bool held)
+    {
+        bool pressed = held && !_backWasHeld;
+        _backWasHeld = held;
+        var full = hub.TopFullScreen;
+        if (full != null && held)
+        {
+            _backSwallowed = true;
+            if (pressed) hub.Close(full);
+        }
+        if (!held) _backSwallowed = false;
+        return held && !_backSwallowed;
+    }
+
     /// <summary>The overlay on top under a view point; a full-screen one covers all.</summary>
     public static Overlay? OverlayAt(OverlayHub hub, Vector2 view, Overlay? full)
     {

@@ -139,9 +139,10 @@ public static class ParticleMath
         {
             case ParticleKind.Stars:
                 p.Offset = start + dir * speed * Slowed(age, 2.2f) - new Vector2(0, fall);
+                // stars shrink away rather than fade, so they stay bright to the end
                 p.Size = size * Pop(life);
                 p.Rotation = r7 * 360 + age * (r5 - 0.5f) * 400;
-                p.Alpha = FadeOut(life, 0.35f);
+                p.Alpha = FadeOut(life, 0.12f);
                 break;
             case ParticleKind.Sparkle:
                 p.Offset = start + dir * speed * Slowed(age, 3.5f) - new Vector2(0, fall);
@@ -204,7 +205,7 @@ public static class ParticleMath
 
     /// <summary>Distance covered at unit speed with drag: quick at first, then easing off.</summary>
     private static float Slowed(float t, float drag) => (1 - MathF.Exp(-drag * t)) / drag;
-    private static float Pop(float life) => life < 0.15f ? 0.3f + 0.7f * (life / 0.15f) * (2 - life / 0.15f) : 1 - 0.5f * MathF.Max(0, (life - 0.6f) / 0.4f);
+    private static float Pop(float life) => life < 0.15f ? 0.3f + 0.7f * (life / 0.15f) * (2 - life / 0.15f) : 1 - 0.85f * MathF.Max(0, (life - 0.55f) / 0.45f);
     private static float FadeOut(float life, float part) => life < 1 - part ? 1 : MathF.Max(0, (1 - life) / part);
     private static float FadeIn(float life, float part) => life >= part ? 1 : life / part;
 

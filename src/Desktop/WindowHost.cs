@@ -55,7 +55,7 @@ public sealed class WindowHost : IDisposable
         // shapes draw their own soft edge (multisampling doubles the frame time of a
         // software renderer)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(960, 640, "Little Lemon Factory");
+        Raylib.InitWindow(_options.Width, _options.Height, "Little Lemon Factory");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;
         Raylib.SetWindowMinSize(240, 160);
@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
         _pictures = new PictureCache(_world.Data, _world.Log);
         _renderer = new SceneRenderer(_world, _pictures, _text);
         _overlayRenderer = new OverlayRenderer(_text);
+        SetIcon();
         _audio = new AudioPlayer(_world, _clips);
         _audio.Start(_options.Silent);
         _world.SceneLoaded += _ => _sceneChanged = true;
@@ -76,6 +77,21 @@ public sealed class WindowHost : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The lemon mascot as the window's icon, when the picture is there.</summary>
+    private unsafe void SetIcon()
+    {
+        var path = _world.Data.PicturePath("shell_lemon_mascot");
+        if (!File.Exists(path)) return;
+        using var svg = new SvgRasterizer();
+        using var bmp = svg.Rasterize(path, 64, 64);
+        if (bmp == null) return;
+        // the window system wants straight (not premultiplied) alpha
+        using var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(64, 64, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        if (!bmp.CopyTo(straight, SkiaSharp.SKColorType.Rgba8888)) return;
+        var img = new Image { Data = (void*)straight.GetPixels(), Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetWindowIcon(img);
+    }
 
     /// <summary>Reads the mouse, the touches and the keys into the world's input.</summary>
     public void ReadInput()
@@ -85,7 +101,7 @@ public sealed class WindowHost : IDisposable
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool gameHeld = _overlayInput.Filter(_world.Overlays, view, held);
         _world.Input.SetPointer(view, gameHeld);
-        _world.Input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
+        _world.Input.SetBack(_overlayInput.FilterBack(_world.Overlays, Raylib.IsKeyDown(KeyboardKey.Escape)));
         int n = Math.Min(Raylib.GetTouchPointCount(), _fingers.Length);
         // on a desktop the mouse shows up as one touch point; that one is the pointer already
         if (n == 1 && held && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), Raylib.GetMousePosition()) < 1) n = 0;

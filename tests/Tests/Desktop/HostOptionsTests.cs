@@ -32,6 +32,9 @@ public class HostOptionsTests
         var b = HostOptions.Parse(new[] { "--bench", "--headless" });
         Assert.True(b.Bench && b.Headless);
         Assert.True(HostOptions.Parse(new[] { "--list-scenes" }).ListScenes);
+        var sized = HostOptions.Parse(new[] { "--size", "1280x720" });
+        Assert.Equal((1280, 720), (sized.Width, sized.Height));
+        Assert.Equal((960, 640), (o.Width, o.Height));
         Assert.Equal("s.png", HostOptions.Parse(new[] { "--check-png", "s.png" }).CheckPng);
     }
 
@@ -44,6 +47,8 @@ public class HostOptionsTests
     [InlineData("--frames needs a whole number of at least 1, not \"ten\"", "--frames", "ten")]
     [InlineData("--frames needs a whole number of at least 1, not \"-3\"", "--frames", "-3")]
     [InlineData("--screenshot needs the window: leave out --headless", "--screenshot", "a.png", "--headless")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels (120x80 to 8192x8192), not \"big\"", "--size", "big")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels (120x80 to 8192x8192), not \"10x10\"", "--size", "10x10")]
     [InlineData("--bench runs on its own: leave out --screenshot and --play", "--bench", "--play", "p")]
     public void AWrongArgumentIsAOneLineError(string message, params string[] args)
     {
@@ -55,7 +60,7 @@ public class HostOptionsTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var flag in new[] { "--scene", "--screenshot", "--frames", "--play", "--headless", "--data", "--bench", "--silent", "--verbose", "--list-scenes", "--check-png" })
+        foreach (var flag in new[] { "--scene", "--screenshot", "--frames", "--play", "--headless", "--data", "--bench", "--silent", "--verbose", "--list-scenes", "--check-png", "--size" })
             Assert.Contains(flag, HostOptions.Usage);
     }
 }

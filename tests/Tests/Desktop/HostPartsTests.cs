@@ -124,6 +124,35 @@ public class OverlayInputTests
     }
 
     [Fact]
+    public void TheBackKeyClosesAFullScreenOverlayInsteadOfReachingTheGame()
+    {
+        var (hub, ad, closed) = Shown(OverlayKind.Interstitial);
+        var input = new OverlayInput();
+        Assert.False(input.FilterBack(hub, true));
+        Assert.Single(closed);
+        Assert.False(hub.IsShown(ad));
+        // the same press, held on: still not the game's
+        Assert.False(input.FilterBack(hub, true));
+        Assert.False(input.FilterBack(hub, false));
+        Assert.True(input.FilterBack(hub, true));
+    }
+
+    [Fact]
+    public void TheBackKeyCannotSkipAVideoCountdownAndBannersLeaveItToTheGame()
+    {
+        var (hub, video, closed) = Shown(OverlayKind.Video, countdown: 2);
+        var input = new OverlayInput();
+        Assert.False(input.FilterBack(hub, true));
+        Assert.Empty(closed);
+        Assert.True(hub.IsShown(video));
+
+        var (bannerHub, _, bannerClosed) = Shown(OverlayKind.Banner);
+        var other = new OverlayInput();
+        Assert.True(other.FilterBack(bannerHub, true));
+        Assert.Empty(bannerClosed);
+    }
+
+    [Fact]
     public void AFullScreenOverlayWithoutASizeCoversTheView()
     {
         var o = new Overlay { Kind = OverlayKind.Interstitial };
