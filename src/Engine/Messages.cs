@@ -45,10 +45,13 @@ public static class Messages
     {
         if (string.IsNullOrEmpty(handler)) return;
         bool received = false;
-        var comps = target.Components;
-        for (int i = 0; i < comps.Count; i++)
+        var live = target.Components;
+        // a handler may add or remove components of its object: send to the ones there now
+        var comps = live.Count == 1 ? null : live.ToArray();
+        int n = comps?.Length ?? 1;
+        for (int i = 0; i < n; i++)
         {
-            var c = comps[i];
+            var c = comps != null ? comps[i] : live[0];
             if (c.IsDestroyed) continue;
             if (Invoke(c, handler, arg)) received = true;
         }

@@ -350,8 +350,10 @@ public sealed class World
         if (!go.ActiveInHierarchy) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject._activeSelf) OnBecameActive(child.GameObject);
+        // a wake may add children or move them: go by index over what is there
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject._activeSelf) OnBecameActive(children[i].GameObject);
     }
 
     private void Guard(Component c, string what, Action<Component> call)

@@ -172,3 +172,44 @@ public class MessageTests
         Assert.True(w.LogHas(t => t.Contains("noSuchSequence")));
     }
 }
+
+public class MessageEdgeTests
+{
+    public sealed class Remover : Behaviour
+    {
+        public int Calls;
+        public void Go() { Calls++; GameObject.RemoveComponent(this); }
+    }
+
+    [Fact]
+    public void AHandlerThatRemovesItsComponentDoesNotHideTheNextReceiver()
+    {
+        var w = Kit.World();
+        var go = w.Make("Target");
+        var a = go.AddComponent<Remover>();
+        var b = go.AddComponent<Remover>();
+        go.SendMessage("Go");
+        Assert.Equal((1, 1), (a.Calls, b.Calls));
+    }
+
+    public sealed class Budder : Behaviour
+    {
+        public override void Awake()
+        {
+            // each part grows a sibling beside itself while its parent is being switched on
+            if (GameObject.Name.Length < 12) World.CreateObject(GameObject.Name + "+", Transform.Parent).AddComponent<Budder>();
+        }
+    }
+
+    [Fact]
+    public void AWakeThatAddsSiblingsWhileItsParentIsSwitchedOnWakesThemToo()
+    {
+        var w = Kit.World();
+        var machine = w.Make("Machine");
+        machine.SetActive(false);
+        var part = w.CreateObject("Part", machine.Transform);
+        part.AddComponent<Budder>();
+        machine.SetActive(true);
+        Assert.NotNull(w.Find("Part+++"));
+    }
+}
