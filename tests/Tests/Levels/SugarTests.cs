@@ -89,6 +89,7 @@ public class SugarTests
         // the title slides in and out
         Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("Let’s-Crush-the-Sugar-Cane").Y - 1f) < 0.03f, 3));
         Assert.True(robot.WaitUntil(() => robot.LocalPositionOf("Let’s-Crush-the-Sugar-Cane").Y >= 4f - 1e-4f, 1.2f));
+        Assert.False(robot.IsVisible("Let’s-Crush-the-Sugar-Cane"));
 
         // first cane: it goes into the crusher, the next one wakes
         robot.Drag("sugar-cane", "Collide");
