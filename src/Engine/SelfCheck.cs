@@ -22,6 +22,12 @@ public sealed class SelfCheckLevel : Behaviour
             TweenRequest.Move(title, "y", 1.0, "speed", 1.5, "easetype", "linear", "islocal", true);
     }
 
+    /// <summary>The back key, pressed this frame, returns to position 1 of the scene list.</summary>
+    public override void Update()
+    {
+        if (World.Input.BackDown) World.LoadScene(1);
+    }
+
     public void buttonTapped() => Log("button tapped");
 
     /// <summary>The completion handler of the zone's tween: a timed sequence.</summary>

@@ -128,6 +128,13 @@ public class RobotTests
     }
 
     [Fact]
+    public void TheBackKeyPlayScriptLeavesForPositionOne()
+    {
+        var result = PlayScript.Run(Kit.Robot(null), File.ReadAllText(Kit.PlayScriptPath("back.play")));
+        Assert.True(result.Passed, string.Join("\n", result.Failures));
+    }
+
+    [Fact]
     public void FailedExpectationsAreEachReportedWithTheirLine()
     {
         var robot = Kit.Robot(null);
