@@ -41,6 +41,11 @@ public static class Program
 
         try
         {
+            if (!o.Headless && !HasDisplay())
+            {
+                Console.Error.WriteLine("ERROR there is no display to open the window on: run it on a desktop, under xvfb-run, or with --headless");
+                return 1;
+            }
             if (o.Bench) return o.Headless ? Bench.RunEngine(world, Console.Out) : Bench.RunHost(world, o, clips, Console.Out);
             if (o.Headless) return Headless.Run(world, o);
             return Windowed(world, o, clips, logSink);
@@ -50,6 +55,31 @@ public static class Program
             Console.Error.WriteLine($"ERROR the host failed: {e}");
             return 1;
         }
+    }
+
+    /// <summary>
+    /// On Linux the window needs a display that answers (the window library crashes
+    /// without one); elsewhere there always is one.
+    /// </summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            try
+            {
+                var d = X11.XOpenDisplay(IntPtr.Zero);
+                if (d != IntPtr.Zero) { X11.XCloseDisplay(d); return true; }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
     }
 
     private static int UsageError(string message)
