@@ -175,9 +175,11 @@ public class SugarTests
         Assert.Equal(new Vector2(13.14f, 1.7f), new Vector2(robot.LocalPositionOf("Empty sugar-bag").X, robot.LocalPositionOf("Empty sugar-bag").Y));
         Assert.False(robot.IsVisible("Indication-Hand (1)"));
         Assert.Equal(1, world.Effects.CountPlayed("hit10"));
+        robot.Wait(0.5f);
+        Assert.Equal(1.5f, robot.Obj("sugar-cane").Transform.LocalScale.X, 3); // the first cane, deep in the crusher, grows
 
         // the next button drops in, pulses, and leads on to step 7
-        robot.Wait(1.2f);
+        robot.Wait(0.7f);
         Assert.True(robot.IsVisible("wood-button"));
         Assert.Equal(-1f, robot.LocalPositionOf("wood-button").Y, 3);
         Assert.True(Pulsing(world, robot, "wood-button"));
