@@ -174,8 +174,9 @@ public sealed class World
 
     /// <summary>
     /// Points a copied component's fields at the copies of the objects they named inside the
-    /// template; lists, arrays and plain data (such as handler bindings) are copied too, so
-    /// the copy shares no container with its template.
+    /// template. Lists and arrays are copied, so the copy shares no container with its
+    /// template; plain scene data in public fields (such as handler bindings) is copied too,
+    /// while other objects a component holds privately (services, caches) stay shared.
     /// </summary>
     private static void Remap(Component c, Dictionary<object, object> map)
     {
@@ -186,14 +187,14 @@ public sealed class World
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) { f.SetValue(c, null); continue; } // subscribers stay with the template
                 var v = f.GetValue(c);
                 if (v == null) continue;
-                var r = RemapValue(v, map, 0);
+                var r = RemapValue(v, map, 0, f.IsPublic);
                 if (!ReferenceEquals(r, v)) f.SetValue(c, r);
             }
     }
 
     private static bool IsCopiedContainer(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 
-    private static object RemapValue(object v, Dictionary<object, object> map, int depth)
+    private static object RemapValue(object v, Dictionary<object, object> map, int depth, bool sceneData)
     {
         if (map.TryGetValue(v, out var mapped)) return mapped;
         if (depth > 4 || v is string || v is GameObject || v is Transform || v is Component) return v;
@@ -202,7 +203,7 @@ public sealed class World
         {
             var copy = (Array)arr.Clone();
             for (int i = 0; i < copy.Length; i++)
-                if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, map, depth + 1), i);
+                if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, map, depth + 1, sceneData), i);
             return copy;
         }
         if (v is Array prim) return prim.Clone();
@@ -210,10 +211,10 @@ public sealed class World
         {
             var src = (System.Collections.IList)v;
             var copy = (System.Collections.IList)Activator.CreateInstance(type, src.Count)!;
-            foreach (var e in src) copy.Add(e == null ? null : RemapValue(e, map, depth + 1));
+            foreach (var e in src) copy.Add(e == null ? null : RemapValue(e, map, depth + 1, sceneData));
             return copy;
         }
-        if (type.IsClass && type.Assembly != typeof(object).Assembly && !typeof(Delegate).IsAssignableFrom(type)
+        if (sceneData && type.IsClass && type.Assembly != typeof(object).Assembly && !typeof(Delegate).IsAssignableFrom(type)
             && type.GetConstructor(Type.EmptyTypes) != null)
         {
             // plain scene data such as a handler binding: a copy of its own
@@ -221,7 +222,7 @@ public sealed class World
             foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance))
             {
                 var fv = f.GetValue(v);
-                f.SetValue(copy, fv == null ? null : RemapValue(fv, map, depth + 1));
+                f.SetValue(copy, fv == null ? null : RemapValue(fv, map, depth + 1, f.IsPublic));
             }
             return copy;
         }

@@ -186,8 +186,13 @@ public class ObjectTests
         Assert.True(w.Log.Contains("SleeperChild Awake"));
     }
 
+    public sealed class Service { public int Uses; }
+
     public sealed class Holder : Behaviour
     {
+        public HandlerBinding? onDone;
+        private Service _service = new();
+        public Service SharedService => _service;
         public GameObject? inner;
         public GameObject? outer;
         public Transform? innerTransform;
@@ -212,6 +217,7 @@ public class ObjectTests
         holder.inner = inner; holder.outer = outside; holder.innerTransform = inner.Transform;
         holder.innerRecorder = rec; holder.both = new[] { inner, outside }; holder.listed = new() { inner, outside };
         holder.count = 4;
+        holder.onDone = new HandlerBinding { Target = inner, Handler = "Ping" };
         template.SetActive(false);
         int templateCalls = rec.Calls.Count;
 
@@ -233,6 +239,10 @@ public class ObjectTests
         Assert.Equal(new[] { copyInner, outside }, h.listed.ToArray());
         Assert.Same(inner, holder.listed[0]);
         Assert.Equal(4, h.count);
+        Assert.NotSame(holder.onDone, h.onDone);
+        Assert.Same(copyInner, h.onDone!.Target);
+        Assert.Same(inner, holder.onDone.Target);
+        Assert.Same(holder.SharedService, h.SharedService);
         Assert.Equal(new[] { "Awake", "Awake" }, copyInner.GetComponent<Recorder>()!.Calls); // its own list: the copied call, then its own wake
         Assert.Equal(templateCalls, rec.Calls.Count); // the template gets nothing
         w.Frames(2);
