@@ -83,10 +83,19 @@ public static class Shapes
     /// </summary>
     public static void Fan(in Matrix3x2 m, Vector2 center, ReadOnlySpan<Vector2> outline, Color c)
     {
-        int n = outline.Length;
-        if (c.A == 0 || n < 2 || n > Screen.Length) return;
+        if (c.A == 0 || outline.Length < 2 || outline.Length > Screen.Length) return;
         var sc = Vector2.Transform(center, m);
-        for (int i = 0; i < n; i++) Screen[i] = Vector2.Transform(outline[i], m);
+        // corners that meet (a pill's arcs) leave repeated points: an edge of no length
+        // has no direction for the soft edge, so drop them
+        int n = 0;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var p = Vector2.Transform(outline[i], m);
+            if (n > 0 && Vector2.DistanceSquared(p, Screen[n - 1]) < 1e-4f) continue;
+            Screen[n++] = p;
+        }
+        while (n > 2 && Vector2.DistanceSquared(Screen[n - 1], Screen[0]) < 1e-4f) n--;
+        if (n < 2) return;
         // outward normal of each edge (i -> i+1), in window pixels
         for (int i = 0; i < n; i++)
         {
