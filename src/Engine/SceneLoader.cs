@@ -52,7 +52,7 @@ public static class SceneLoader
         public required string File;
         public readonly List<GameObject> All = new();
         public readonly Dictionary<string, List<GameObject>> ByName = new();
-        public readonly Dictionary<string, GameObject> ByPath = new();
+        public readonly Dictionary<string, List<GameObject>> ByPath = new();
         public readonly List<Pending> Refs = new();
     }
 
@@ -97,7 +97,8 @@ public static class SceneLoader
         ctx.All.Add(go);
         if (!ctx.ByName.TryGetValue(name, out var list)) ctx.ByName[name] = list = new List<GameObject>();
         list.Add(go);
-        ctx.ByPath[path] = go;
+        if (!ctx.ByPath.TryGetValue(path, out var samePath)) ctx.ByPath[path] = samePath = new List<GameObject>();
+        samePath.Add(go);
 
         if (e.TryGetProperty("tag", out var tag))
             go.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString()! : throw Fail(ctx, path, "tag", $"expected text, found {tag.GetRawText()}");
@@ -188,7 +189,11 @@ public static class SceneLoader
 
     private static GameObject ResolveObject(Context ctx, string path, string where, string name)
     {
-        if (ctx.ByPath.TryGetValue(name, out var byPath)) return byPath;
+        if (ctx.ByPath.TryGetValue(name, out var byPath))
+        {
+            if (byPath.Count == 1) return byPath[0];
+            throw Fail(ctx, path, where, $"reference \"{name}\" names {byPath.Count} objects with that path; give them different names");
+        }
         if (ctx.ByName.TryGetValue(name, out var list))
         {
             if (list.Count == 1) return list[0];

@@ -66,12 +66,12 @@ public class SceneTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(12)] // "Not Built": listed, no file
+    [InlineData(13)] // "Not Built": listed, no file
     [InlineData(99)]
     public void AnUnknownPositionLoadsNothingAndIsLogged(int position)
     {
         var w = Kit.World("Fixture Start");
-        if (position == 12) Assert.Equal("Not Built", w.Data.ListedScenes[12]);
+        if (position == 13) Assert.Equal("Not Built", w.Data.ListedScenes[13]);
         w.LoadScene(position);
         w.Frames(2);
         Assert.Equal("Fixture Start", w.ActiveSceneName);
@@ -144,6 +144,7 @@ public class SceneTests
     [InlineData("Broken Value", new[] { "Broken Value.json", "\"Spinner\"", "rotation" })]
     [InlineData("Broken Component Ref", new[] { "Broken Component Ref.json", "\"Holder\"", "FixtureFields.otherSprite", "\"Lamp\" has no SpriteRenderer" })]
     [InlineData("Broken Setting", new[] { "Broken Setting.json", "\"Ads\"", "FixtureFields.link", "links.missing" })]
+    [InlineData("Broken Twins", new[] { "Broken Twins.json", "\"Level\"", "SelfCheckTap.target", "names 2 objects" })]
     public void ABadSceneFileNamesTheFileTheObjectAndTheField(string scene, string[] parts)
     {
         var w = Kit.World("Fixture Start");
@@ -160,6 +161,7 @@ public class SceneTests
     [InlineData("Broken Value")]
     [InlineData("Broken Component Ref")]
     [InlineData("Broken Setting")]
+    [InlineData("Broken Twins")]
     public void ABadSceneNeverHalfLoadsAndThePreviousSceneStays(string scene)
     {
         var w = Kit.World("Fixture Start");
