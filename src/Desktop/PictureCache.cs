@@ -9,7 +9,7 @@ namespace LemonFactory.Desktop;
 public static class TextureSizes
 {
     public const int Min = 4;
-    public const int Max = 2048;
+    public const int Max = 4096;
 
     /// <summary>The cached size for a picture drawn at w x h window pixels.</summary>
     public static (int W, int H) Bucket(float w, float h)
