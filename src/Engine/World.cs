@@ -259,6 +259,28 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The first active object with this tag (exact, case-sensitive), in the open scene first.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (_scene != null)
+            foreach (var r in _scene.Roots) { var f = FindTagIn(r, tag); if (f != null) return f; }
+        foreach (var r in _persistent) { var f = FindTagIn(r, tag); if (f != null) return f; }
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (go.IsDestroyed || !go._activeSelf) return null;
+        if (go.Tag == tag) return go;
+        var ch = go.Transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var f = FindTagIn(ch[i].GameObject, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
     public GameObject FindRequired(string name)
         => Find(name) ?? throw new MissingSceneObjectException($"no active object \"{name}\"");
 

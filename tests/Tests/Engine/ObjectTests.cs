@@ -29,6 +29,20 @@ public class ObjectTests
     }
 
     [Fact]
+    public void FindWithTagSeesActiveObjectsOnly()
+    {
+        var w = Kit.World();
+        Assert.Equal("Main Camera", w.FindWithTag("MainCamera")!.Name);
+        var a = w.Make("Lemon A");
+        a.Tag = "lleemm3";
+        a.SetActive(false);
+        Assert.Null(w.FindWithTag("lleemm3"));
+        a.SetActive(true);
+        Assert.Same(a, w.FindWithTag("lleemm3"));
+        Assert.Null(w.FindWithTag("LLEEMM3"));
+    }
+
+    [Fact]
     public void FindLooksInTheOpenSceneBeforeTheKeptObjects()
     {
         var w = Kit.World();
