@@ -118,7 +118,8 @@ public class LemonPluckingTests
         r.Tap("NextButton");
         r.Wait(0.2f);
         Assert.Equal(2, LoadingScene.SceneNumber);
-        Assert.True(r.World.Log.Contains("Scene \"LoadingScene\" loaded") || r.World.Log.Contains("Scene \"LoadingScene\" is not in the scene list; nothing is loaded"));
+        Assert.True(r.WaitForScene("LoadingScene", 0.5f));
+        Assert.True(r.WaitForScene("PlacemantOfLemon", 6f), "the hub goes on to the cart level");
     }
 
     /// <summary>Taps lemons 1 to n as each is offered.</summary>
@@ -217,6 +218,23 @@ public class LemonPluckingTests
         for (int k = 1; k <= 3; k++) DragInto(r, k, "rect1");
         Assert.Equal(4, Level(r).count);   // it reached 3, and the frame's check took it on
         Assert.True(r.WaitUntil(() => Draggable(r, 4), 2.2f), "the level goes on to the second basket");
+    }
+
+    [Fact]
+    public void In_the_drag_phase_the_lemon_to_drag_throbs_up_from_its_plucked_size()
+    {
+        var r = Begin();
+        PluckAll(r);
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < 70; i++)
+        {
+            r.Frame();
+            var x = r.Obj("Lemon1").Transform.LocalScale.X;
+            min = Math.Min(min, x); max = Math.Max(max, x);
+        }
+        Assert.Equal(1.5f, min, 1);
+        Assert.True(max > 1.9f, $"it grows to about 2 (reached {max})");
+        for (int n = 2; n <= 9; n++) Assert.Equal(1.5f, r.Obj($"Lemon{n}").Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -99,6 +99,7 @@ public class PlacementTests
         r.Wait(0.2f);
         Assert.Equal(3, LoadingScene.SceneNumber);
         Assert.True(r.WaitForScene("LoadingScene", 0.5f));
+        Assert.True(r.WaitForScene("Traveltocity", 6f), "the hub goes on to the drive to the city");
     }
 
     [Fact]
@@ -133,6 +134,27 @@ public class PlacementTests
         Assert.Equal(seated, r.PositionOf(Baskets[0]));
         Assert.Equal(bursts, r.World.Effects.CountPlayed("p (1)"));
         Assert.False(r.Obj(Baskets[0]).GetComponent<BoxCollider>()!.Enabled);
+    }
+
+    [Fact]
+    public void Tapping_the_forward_control_again_while_the_cart_drives_off_changes_nothing()
+    {
+        var r = Begin();
+        WaitForCart(r);
+        for (int i = 0; i < 3; i++) Load(r, i);
+        Assert.True(r.WaitUntil(() => r.IsActive("ForwardButton"), 1.2f));
+        r.Tap("ForwardButton");
+        float started = r.World.Time.Time;
+        r.Wait(1.5f);
+        r.Tap("ForwardButton");
+        r.Wait(0.5f);
+        r.Tap("ForwardButton");
+        Assert.True(r.WaitUntil(() => r.IsActive("NextButton"), 12f));
+        // 17.7 - 1.51 at 1.5 units a second, as if it had been tapped once
+        Assert.Equal((17.7f - 1.51f) / 1.5f, r.World.Time.Time - started, 0);
+        Assert.Equal(1, r.World.Effects.CountPlayed("p (13)"));
+        Assert.Equal(2f, r.PositionOf("Main Camera").X, 3);
+        Assert.Equal(-2.76f, r.LocalPositionOf("BG").X, 3);
     }
 
     [Theory]
