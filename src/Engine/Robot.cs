@@ -240,7 +240,7 @@ public static class PlayScript
                 string? failure = Execute(robot, w);
                 if (failure != null) failures.Add($"{where}: {failure}");
             }
-            catch (Exception e) when (e is InvalidOperationException or SceneLoadException or FormatException)
+            catch (Exception e) when (e is InvalidOperationException or SceneLoadException or FormatException or MissingSceneObjectException or ArgumentException)
             {
                 failures.Add($"{where}: {e.Message}");
             }
