@@ -34,6 +34,7 @@ public sealed unsafe class AudioPlayer : IDisposable
         public Music Music;
         public bool IsMusic;
         public AudioSource? Source;
+        public float Volume;
     }
 
     private readonly World _world;
@@ -127,7 +128,7 @@ public sealed unsafe class AudioPlayer : IDisposable
     {
         var c = Get(clip);
         if (c == null) return;
-        var v = new Voice { Source = source };
+        var v = new Voice { Source = source, Volume = volume };
         if (loop)
         {
             // the stream reads the file from memory while it plays: it lives in native memory
@@ -167,6 +168,13 @@ public sealed unsafe class AudioPlayer : IDisposable
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
+            // a level may fade a source by changing its volume while it plays
+            if (v.Source != null && v.Source.Volume != v.Volume)
+            {
+                v.Volume = v.Source.Volume;
+                float vol = Math.Clamp(v.Volume, 0, 1);
+                if (v.IsMusic) Raylib.SetMusicVolume(v.Music, vol); else Raylib.SetSoundVolume(v.Alias, vol);
+            }
             if (v.IsMusic) { Raylib.UpdateMusicStream(v.Music); continue; }
             if (!Raylib.IsSoundPlaying(v.Alias)) { Release(v); _voices.RemoveAt(i); }
         }

@@ -13,6 +13,7 @@ public sealed class OverlayRenderer
 {
     private readonly TextDrawer _text;
     private readonly Dictionary<int, string> _countdownTexts = new();
+    private readonly Dictionary<int, float> _videoStart = new();
     public OverlayRenderer(TextDrawer text) { _text = text; }
 
     public void Draw(OverlayHub hub, Letterbox box, float time)
@@ -129,6 +130,17 @@ public sealed class OverlayRenderer
         Shapes.Leaf(Matrix3x2.CreateRotation(-0.6f) * Matrix3x2.CreateTranslation(x + 20, y - 44) * m, 36, 16, Shapes.Premul(0.3f, 0.7f, 0.2f, 1));
         Tag(min + new Vector2(20, 18), box, 16);
         if (!string.IsNullOrEmpty(o.Title)) Label(o.Title, new Vector2((min.X + max.X) / 2, max.Y - 95), 34, box, new EColor(1, 1, 1));
+        // how far the video has played: its countdown against the one it started with
+        if (!_videoStart.TryGetValue(o.Id, out var total) || o.Countdown > total)
+        {
+            if (_videoStart.Count > 32) _videoStart.Clear();
+            _videoStart[o.Id] = total = o.Countdown;
+        }
+        float played = total > 0 ? 1 - o.Countdown / total : 1;
+        var barMin = new Vector2(screenMin.X + 20, screenMax.Y - 22);
+        var barMax = new Vector2(screenMax.X - 20, screenMax.Y - 12);
+        Shapes.RoundedRect(m, barMin, barMax, 5, Shapes.Premul(1, 1, 1, 0.35f));
+        if (played > 0) Shapes.RoundedRect(m, barMin, new Vector2(barMin.X + (barMax.X - barMin.X) * played, barMax.Y), 5, Shapes.Premul(1, 1, 1, 0.95f));
         if (o.Countdown > 0)
         {
             int secs = (int)MathF.Ceiling(o.Countdown);
