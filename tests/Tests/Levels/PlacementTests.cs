@@ -157,6 +157,27 @@ public class PlacementTests
         Assert.Equal(-2.76f, r.LocalPositionOf("BG").X, 3);
     }
 
+    [Fact]
+    public void The_stop_handler_halts_the_drive_off_where_it_stands()
+    {
+        var r = Begin();
+        WaitForCart(r);
+        for (int i = 0; i < 3; i++) Load(r, i);
+        Assert.True(r.WaitUntil(() => r.IsActive("ForwardButton"), 1.2f));
+        r.Tap("ForwardButton");
+        r.Wait(0.5f);
+        r.Obj("PLacement").SendMessage("Stop");
+        r.Frame();
+        var cart = r.PositionOf("HorseItem");
+        r.Wait(1f);
+        Assert.Equal(cart, r.PositionOf("HorseItem"));
+        Assert.False(r.Obj("entity_000").GetComponent<Animator>()!.Enabled);
+        Assert.False(r.Obj("cart").GetComponent<AudioSource>()!.IsPlaying);
+        Assert.InRange(r.PositionOf("Main Camera").X, 0.5f, 1.5f);
+        foreach (var b in Baskets) Assert.Same(r.Obj("HorseItem").Transform, r.Obj(b).Transform.Parent);
+        Assert.False(r.IsActive("NextButton"));
+    }
+
     [Theory]
     [InlineData(0.5f)]   // the cart is arriving
     [InlineData(6.5f)]   // the first basket waits
