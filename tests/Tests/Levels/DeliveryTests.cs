@@ -9,16 +9,7 @@ public class DeliveryTests
 {
     private const float RoadEnd = -9.23f;
 
-    private static (World world, PlayerRobot robot) Open()
-    {
-        LoadingScene.SceneNumber = 0;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("DeliverytoFactory");
-        return (world, robot);
-    }
+    private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("DeliverytoFactory");
 
     private static float BgX(PlayerRobot r) => r.LocalPositionOf("Bg").X;
     private static float CartX(PlayerRobot r) => r.LocalPositionOf("HorseItems").X;

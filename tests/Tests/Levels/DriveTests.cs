@@ -9,16 +9,7 @@ public class DriveTests
 {
     private const float RoadEnd = -9.3f;
 
-    private static (World world, PlayerRobot robot) Open()
-    {
-        LoadingScene.SceneNumber = 0;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("Traveltocity");
-        return (world, robot);
-    }
+    private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("Traveltocity");
 
     private static float BgX(PlayerRobot r) => r.LocalPositionOf("Bg").X;
     private static float CartX(PlayerRobot r) => r.LocalPositionOf("HorseItems").X;

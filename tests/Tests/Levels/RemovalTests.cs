@@ -8,16 +8,7 @@ namespace LemonFactory.Tests.Levels;
 /// <summary>"RemovalOfUnusedLemon": start the belt, sort the four spoilt lemons into the dustbin.</summary>
 public class RemovalTests
 {
-    private static (World world, PlayerRobot robot) Open()
-    {
-        LoadingScene.SceneNumber = 0;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("RemovalOfUnusedLemon");
-        return (world, robot);
-    }
+    private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("RemovalOfUnusedLemon");
 
     private static float LineX(PlayerRobot r) => r.LocalPositionOf("line").X;
     private static int HandOrder(PlayerRobot r) => r.Obj("Indication-Hand").Require<SpriteRenderer>().SortingOrder;

@@ -14,16 +14,7 @@ public class SaltTests
     private static readonly double[] CarrierStops = { 1.31, 2.25, 3.18, 4.26, 5.22 };
     private static readonly double[] PileStops = { 13.05, 12, 11.01, 10.04, 9.06 };
 
-    private static (World World, PlayerRobot Robot) Open()
-    {
-        LoadingScene.SceneNumber = 0;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("SaltProcess");
-        return (world, robot);
-    }
+    private static (World World, PlayerRobot Robot) Open() => LevelPlay.Open("SaltProcess");
 
     private static Saltprocess Level(PlayerRobot r) => r.Obj("SaltProcess").Require<Saltprocess>();
 

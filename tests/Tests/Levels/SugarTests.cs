@@ -12,16 +12,7 @@ public class SugarTests
     private const float JuiceStation = -4.17f;
     private const float SugarStation = -9.14f;
 
-    private static (World world, PlayerRobot robot) Open()
-    {
-        ShellState.ResetForTests();
-        LoadingScene.SceneNumber = 0;
-        LoadingScene.loadNumber = 0;
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("SugarProcess");
-        return (world, robot);
-    }
+    private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("SugarProcess");
 
     private static float Fill(PlayerRobot r, string image) => r.Obj(image).Require<UIImage>().FillAmount;
     private static float HallX(PlayerRobot r) => r.PositionOf("Sugar Process").X;
