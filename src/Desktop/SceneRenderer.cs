@@ -63,8 +63,6 @@ public sealed class SceneRenderer
         LastDrawn = items.Length;
     }
 
-    private static float ScaleOf(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
-
     private void DrawSprite(SpriteRenderer sr, in Matrix3x2 map, float ppu)
     {
         var pic = sr.Picture;

@@ -43,8 +43,10 @@ public sealed class SvgRasterizer : IDisposable
             try
             {
                 if (!File.Exists(path)) { e.Error = "no such file"; return e; }
+                var doc = Svg.SvgDocument.Open<Svg.SvgDocument>(path);
+                Strip(doc);
                 var svg = new SKSvg();
-                var pic = svg.Load(path);
+                var pic = svg.FromSvgDocument(doc);
                 if (pic == null) { e.Error = "not a picture Svg.Skia can read"; svg.Dispose(); return e; }
                 var b = pic.CullRect;
                 if (b.Width <= 0 || b.Height <= 0) { e.Error = "the picture has no size"; svg.Dispose(); return e; }
@@ -58,6 +60,23 @@ public sealed class SvgRasterizer : IDisposable
             }
         }
         return e;
+    }
+
+    /// <summary>
+    /// Takes out what a picture of this game never draws: texts (words are drawn with the
+    /// game's font, so a picture never depends on the fonts of the machine) and images
+    /// that would be fetched from elsewhere (the game reads only its own files).
+    /// </summary>
+    public static int Strip(Svg.SvgDocument doc)
+    {
+        var drop = new List<Svg.SvgElement>();
+        foreach (var e in doc.Descendants())
+        {
+            if (e is Svg.SvgTextBase) drop.Add(e);
+            else if (e is Svg.SvgImage img && !(img.Href ?? "").TrimStart().StartsWith("data:", StringComparison.OrdinalIgnoreCase)) drop.Add(e);
+        }
+        foreach (var e in drop) e.Parent?.Children.Remove(e);
+        return drop.Count;
     }
 
     /// <summary>The picture's own size (its view box), or zero.</summary>

@@ -15,6 +15,7 @@ public sealed unsafe class TextDrawer : IDisposable
 {
     public const int LoadSize = 112;
     private Font _regular, _bold;
+    private bool _regularOwned, _boldOwned;
     private readonly Dictionary<string, string[]> _lines = new();
     private readonly Dictionary<string, nint> _utf8 = new();
 
@@ -23,20 +24,19 @@ public sealed unsafe class TextDrawer : IDisposable
     public void Load(string fontsDir, DebugLog log)
     {
         var codepoints = Codepoints();
-        _regular = LoadOne(Path.Combine(fontsDir, "Andika-Regular.ttf"), codepoints, log);
-        _bold = LoadOne(Path.Combine(fontsDir, "Andika-Bold.ttf"), codepoints, log);
+        (_regular, _regularOwned) = LoadOne(Path.Combine(fontsDir, "Andika-Regular.ttf"), codepoints, log);
+        (_bold, _boldOwned) = LoadOne(Path.Combine(fontsDir, "Andika-Bold.ttf"), codepoints, log);
         Loaded = true;
     }
 
-    private static Font LoadOne(string path, int[] codepoints, DebugLog log)
+    private static (Font, bool Owned) LoadOne(string path, int[] codepoints, DebugLog log)
     {
-        Font f;
-        if (File.Exists(path)) f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        else
+        if (!File.Exists(path))
         {
             log.Warn($"Font {path} is missing; the built-in font is used");
-            return Raylib.GetFontDefault();
+            return (Raylib.GetFontDefault(), false);
         }
+        var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
         // premultiply the glyph atlas so texts blend like the pictures, and give it
         // mipmaps so small texts stay smooth
         var img = Raylib.LoadImageFromTexture(f.Texture);
@@ -48,7 +48,7 @@ public sealed unsafe class TextDrawer : IDisposable
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         f.Texture = tex;
-        return f;
+        return (f, true);
     }
 
     private static int[] Codepoints()
@@ -136,8 +136,8 @@ public sealed unsafe class TextDrawer : IDisposable
         FreeUtf8();
         if (Loaded)
         {
-            Raylib.UnloadFont(_regular);
-            Raylib.UnloadFont(_bold);
+            if (_regularOwned) Raylib.UnloadFont(_regular);
+            if (_boldOwned) Raylib.UnloadFont(_bold);
             Loaded = false;
         }
     }

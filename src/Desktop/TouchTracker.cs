@@ -13,7 +13,6 @@ public sealed class TouchTracker
     private readonly Dictionary<int, Vector2> _last = new();
     private readonly Dictionary<int, Vector2> _now = new();
     private readonly List<Touch> _touches = new();
-    private readonly List<int> _gone = new();
 
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -29,9 +28,8 @@ public sealed class TouchTracker
                 : Vector2.DistanceSquared(before, pos) > 0.25f ? TouchPhase.Moved : TouchPhase.Stationary;
             _touches.Add(new Touch(id, pos, phase));
         }
-        _gone.Clear();
         foreach (var (id, pos) in _last)
-            if (!_now.ContainsKey(id)) { _gone.Add(id); _touches.Add(new Touch(id, pos, TouchPhase.Ended)); }
+            if (!_now.ContainsKey(id)) _touches.Add(new Touch(id, pos, TouchPhase.Ended));
         _last.Clear();
         foreach (var (id, pos) in _now) _last[id] = pos;
         return _touches;

@@ -238,3 +238,56 @@ public class WavTests
         Assert.Equal(-1000, BitConverter.ToInt16(b, 48));
     }
 }
+
+public class SvgRasterizerTests
+{
+    private static string Write(string svg)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "lemon-svg-" + Guid.NewGuid().ToString("N") + ".svg");
+        File.WriteAllText(path, svg);
+        return path;
+    }
+
+    [Fact]
+    public void APictureIsStretchedToTheAskedSizeWithSmoothEdges()
+    {
+        var path = Write("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 50'><circle cx='50' cy='25' r='20' fill='#ff0000'/></svg>");
+        using var r = new SvgRasterizer();
+        Assert.True(r.TryLoad(path, out _));
+        using var bmp = r.Rasterize(path, 200, 100)!;
+        Assert.Equal((200, 100), (bmp.Width, bmp.Height));
+        Assert.Equal(0, bmp.GetPixel(5, 5).Alpha);
+        Assert.Equal(255, bmp.GetPixel(100, 50).Red);
+        // the circle's rim is partly covered: smooth, not stair-stepped
+        int partial = 0;
+        for (int x = 55; x < 65; x++) { var a = bmp.GetPixel(x, 50).Alpha; if (a > 0 && a < 255) partial++; }
+        Assert.InRange(partial, 1, 4);
+    }
+
+    [Fact]
+    public void TextsAndOutsideImagesAreNotDrawn()
+    {
+        var path = Write("<svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' viewBox='0 0 100 50'>" +
+                         "<text x='0' y='40' font-size='60' fill='#000'>WWW</text>" +
+                         "<image x='0' y='0' width='100' height='50' xlink:href='http://example.com/a.png'/></svg>");
+        var doc = Svg.SvgDocument.Open<Svg.SvgDocument>(path);
+        Assert.Equal(2, SvgRasterizer.Strip(doc));
+        using var r = new SvgRasterizer();
+        using var bmp = r.Rasterize(path, 100, 50)!;
+        for (int y = 0; y < 50; y += 5)
+            for (int x = 0; x < 100; x += 5)
+                Assert.Equal(0, bmp.GetPixel(x, y).Alpha);
+    }
+
+    [Fact]
+    public void AMissingOrBrokenPictureIsReportedNotThrown()
+    {
+        using var r = new SvgRasterizer();
+        Assert.False(r.TryLoad("/nonexistent/picture.svg", out var error));
+        Assert.Equal("no such file", error);
+        var broken = Write("<svg this is not xml");
+        Assert.False(r.TryLoad(broken, out var error2));
+        Assert.NotNull(error2);
+        Assert.Null(r.Rasterize(broken, 10, 10));
+    }
+}
