@@ -50,6 +50,11 @@ public static class Program
             if (o.Headless) return Headless.Run(world, o);
             return Windowed(world, o, clips, logSink);
         }
+        catch (SceneLoadException e)
+        {
+            Console.Error.WriteLine($"ERROR the scene cannot be loaded: {e.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"ERROR the host failed: {e}");
