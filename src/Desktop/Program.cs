@@ -108,6 +108,7 @@ public static class Program
         if (o.PlayFile != null)
         {
             var robot = new PlayerRobot(world);
+            host.ShowPointer = true;
             robot.AfterFrame = () =>
             {
                 if (host.CloseRequested) throw new WindowClosedException();

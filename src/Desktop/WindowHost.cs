@@ -106,8 +106,14 @@ public sealed class WindowHost : IDisposable
         // on a desktop the mouse shows up as one touch point; that one is the pointer already
         if (n == 1 && held && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), Raylib.GetMousePosition()) < 1) n = 0;
         for (int i = 0; i < n; i++) _fingers[i] = (Raylib.GetTouchPointId(i), _box.WindowToView(Raylib.GetTouchPosition(i)));
+        // with multi-touch off a level hears only the first finger
+        if (!_world.Input.MultiTouchEnabled && n > 1) n = 1;
         var touches = _touches.Update(_fingers.AsSpan(0, n));
         _world.Input.SetTouches(_world.Overlays.TopFullScreen == null ? touches : Array.Empty<Touch>());
+        // F11 (or Alt+Enter) fills the screen and back
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)
+            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+            Raylib.ToggleBorderlessWindowed();
         if (_world.Input.CursorVisible != _cursorShown)
         {
             _cursorShown = _world.Input.CursorVisible;
@@ -130,6 +136,19 @@ public sealed class WindowHost : IDisposable
         _pictures.Trim(300);
     }
 
+    /// <summary>Shows where the pointer is (a play script's taps have no mouse to show them).</summary>
+    public bool ShowPointer { get; set; }
+
+    private void DrawPointer()
+    {
+        var p = _box.ViewToWindow(_world.Input.PointerPosition);
+        float r = 14 * _box.Scale;
+        bool held = _world.Input.PointerHeld;
+        var m = System.Numerics.Matrix3x2.Identity;
+        Shapes.Circle(m, p, held ? r : r * 0.6f, Shapes.Premul(1, 1, 1, held ? 0.55f : 0.35f), 24);
+        Shapes.Ring(m, p, held ? r : r * 0.6f, MathF.Max(1.5f, 2.5f * _box.Scale), Shapes.Premul(0.2f, 0.2f, 0.3f, 0.8f), 24);
+    }
+
     /// <summary>Draws the frame; with a path, saves it as PNG before showing it.</summary>
     public void Draw(string? screenshot = null)
     {
@@ -144,6 +163,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(_box.Offset.X), (int)MathF.Floor(_box.Offset.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
         _renderer.Draw(_box);
         _overlayRenderer.Draw(_world.Overlays, _box, _world.Time.RealTime);
+        if (ShowPointer) DrawPointer();
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         if (screenshot != null)
