@@ -339,31 +339,29 @@ public class LemonPluckingTests
     }
 
     [Fact]
-    public void The_next_button_stays_hidden_behind_the_second_basket_until_that_basket_leaves()
+    public void The_next_button_comes_only_when_all_nine_lemons_are_in()
     {
         var r = Begin();
-        PluckUpTo(r, 7);
-        Assert.True(r.WaitUntil(() => Offered(r, 8), 4f));
-        // while the last lemons are cut the button stands on screen behind the second basket
-        Assert.True(r.IsVisible("NextButton") && r.IsVisible("Basket2"));
-        r.Tap("NextButton");
-        r.Wait(0.3f);
-        Assert.Equal(0, LoadingScene.SceneNumber);
-        Assert.Equal(Scene, r.Scene);
-
-        r.Tap("Lemon8");
-        Assert.True(r.WaitUntil(() => Offered(r, 9), 4f));
-        r.Tap("Lemon9");
-        Assert.True(r.WaitUntil(() => Draggable(r, 1), 8f));
+        var where = r.ScreenPointOf("NextButton");
+        PluckAll(r);
+        Assert.False(r.IsVisible("NextButton"));
         for (int k = 1; k <= 3; k++) DragInto(r, k, "rect1");
         for (int k = 4; k <= 6; k++) DragInto(r, k, "rect2");
-        Assert.True(r.IsVisible("Basket2"));
-        r.Tap("NextButton");
-        r.Wait(0.3f);
+        Assert.True(r.WaitUntil(() => !r.IsVisible("Basket2"), 3.5f), "the second basket leaves");
+        // the place where the button will stand is bare, and a tap there does nothing
+        Assert.False(r.IsVisible("NextButton"));
+        r.TapAt(r.ScreenPointOf("NextButton"));
+        r.Wait(0.5f);
         Assert.Equal(0, LoadingScene.SceneNumber);
 
-        Assert.True(r.WaitUntil(() => !r.IsVisible("Basket2"), 3.5f));
-        Assert.True(r.IsVisible("NextButton"));
+        DragInto(r, 7, "rect3");
+        DragInto(r, 8, "rect3");
+        Assert.False(r.IsVisible("NextButton"));
+        DragInto(r, 9, "rect3");
+        Assert.True(r.WaitUntil(() => r.IsVisible("NextButton"), 2.5f), "the button comes with the hand");
+        Assert.Equal(1f, r.Obj("Indication-Hand").Require<SpriteRenderer>().Color.A);
+        r.Tap("NextButton");
+        Assert.True(r.WaitUntil(() => LoadingScene.SceneNumber == 2, 1f));
     }
 
     private static bool Inside(Vector3 p, GameObject basket)

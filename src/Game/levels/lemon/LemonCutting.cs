@@ -19,6 +19,11 @@ public sealed class LemonCutting : Behaviour
     public bool a, b;
     /// <summary>Lemons seated in the first two baskets.</summary>
     public int count;
+    /// <summary>
+    /// The level's next button. It stays off until all nine lemons are in their baskets:
+    /// uncovered any earlier, a child could tap it and skip the last basket.
+    /// </summary>
+    public GameObject? nextButton;
 
     private const string Title = "Let’s-Pluck-the-Lemon-From-tree.";
 
@@ -259,6 +264,7 @@ public sealed class LemonCutting : Behaviour
     {
         var hand = Find("Indication-Hand");
         hand.Require<SpriteRenderer>().Color = new Color(1, 1, 1, 1);
+        nextButton?.SetActive(true);
         PlayByName("particlesound");
         PlayByName("h");
         TweenRequest.Scale(hand, "x", 0.8, "y", 0.8, "speed", 0.5, "easetype", "linear", "looptype", "loop", "islocal", true);
