@@ -68,6 +68,7 @@ public sealed class ParticleDrawer
                 Shapes.Star(m, 5, 0.24f, 0.11f, Shapes.Premul(1, 1, 0.85f, 0.55f * a));
                 break;
             case ParticleKind.Sparkle:
+                Shapes.SoftCircle(m, Vector2.Zero, 0.45f, Shapes.Premul(col.R, col.G, col.B, a * 0.35f), 16);
                 Shapes.Star(m, 4, 0.5f, 0.09f, Shapes.Premul(col));
                 Shapes.Circle(m, Vector2.Zero, 0.12f, Shapes.Premul(1, 1, 1, 0.9f * a), 12);
                 break;
@@ -99,9 +100,10 @@ public sealed class ParticleDrawer
                     break;
                 }
             case ParticleKind.Smoke:
-                Shapes.Circle(m, Vector2.Zero, 0.5f, Shapes.Premul(col.R, col.G, col.B, a * 0.45f), 20);
-                Shapes.Circle(m, new Vector2(0.08f, 0.06f), 0.34f, Shapes.Premul(col.R, col.G, col.B, a * 0.5f), 18);
-                Shapes.Circle(m, new Vector2(-0.1f, -0.04f), 0.26f, Shapes.Premul(col.R * 1.05f, col.G * 1.05f, col.B * 1.05f, a * 0.4f), 16);
+                // a soft puff of three overlapping glows
+                Shapes.SoftCircle(m, Vector2.Zero, 0.6f, Shapes.Premul(col.R, col.G, col.B, a * 0.7f), 24);
+                Shapes.SoftCircle(m, new Vector2(0.22f, 0.12f), 0.4f, Shapes.Premul(col.R, col.G, col.B, a * 0.55f), 20);
+                Shapes.SoftCircle(m, new Vector2(-0.2f, 0.08f), 0.36f, Shapes.Premul(col.R * 1.05f, col.G * 1.05f, col.B * 1.05f, a * 0.5f), 20);
                 break;
             case ParticleKind.Bubbles:
                 Shapes.Circle(m, Vector2.Zero, 0.5f, Shapes.Premul(col.R, col.G, col.B, a * 0.22f), 24);

@@ -161,6 +161,30 @@ public static class Shapes
         Fan(m, center, Scratch.AsSpan(0, segments), c);
     }
 
+    /// <summary>A round glow: full colour in the middle, fading to nothing at the rim.</summary>
+    public static void SoftCircle(in Matrix3x2 m, Vector2 center, float radius, Color c, int segments = 24)
+    {
+        if (c.A == 0) return;
+        segments = Math.Clamp(segments, 6, 128);
+        var sc = Vector2.Transform(center, m);
+        BeginFlat(segments * 8, c);
+        for (int i = 0; i < segments; i++)
+        {
+            float t0 = i * MathF.Tau / segments, t1 = (i + 1) * MathF.Tau / segments;
+            var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0)) * radius;
+            var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1)) * radius;
+            // an inner ring at half the radius keeps the middle full before the fade
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(sc.X, sc.Y); Vertex(m, center + d0 * 0.45f); Vertex(m, center + d1 * 0.45f); Vertex(m, center + d1 * 0.45f);
+            Vertex(m, center + d0 * 0.45f);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Vertex(m, center + d0); Vertex(m, center + d1);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(m, center + d1 * 0.45f);
+        }
+        EndFlat();
+    }
+
     public static void Circle(in Matrix3x2 m, Vector2 center, float radius, Color c, int segments = 24)
         => Ellipse(m, center, new Vector2(radius, radius), c, segments);
 
