@@ -43,7 +43,7 @@ public static class Bench
         }
         output.WriteLine($"an empty frame (clear and show) takes {empty.Average():F2} ms on this display");
 
-        output.WriteLine($"{"scene",-26} {"load ms",8} {"pictures",8} {"drawn",6} {"frame ms",9} {"p99 ms",7} {"step",6} {"draw",6} {"show",6} {"B/frame",8}");
+        output.WriteLine($"{"scene",-26} {"load ms",8} {"pictures",8} {"+later",6} {"drawn",6} {"frame ms",9} {"p99 ms",7} {"step",6} {"draw",6} {"show",6} {"B/frame",8}");
         double worstLoad = 0, busiestFrame = 0;
         int busiestCount = -1;
         string busiest = "";
@@ -72,7 +72,8 @@ public static class Bench
             Array.Sort(sorted);
             double mean = times.Average(), p99 = Percentile(sorted, 0.99);
             int drawn = host.Renderer.LastDrawn;
-            output.WriteLine($"{Trim(name),-26} {load,8:F1} {textures,8} {drawn,6} {mean,9:F2} {p99,7:F2} {step / frames,6:F2} {draw / frames,6:F2} {show / frames,6:F2} {allocated,8}");
+            int later = host.Pictures.TextureCount - textures;
+            output.WriteLine($"{Trim(name),-26} {load,8:F1} {textures,8} {later,6} {drawn,6} {mean,9:F2} {p99,7:F2} {step / frames,6:F2} {draw / frames,6:F2} {show / frames,6:F2} {allocated,8}");
             worstLoad = Math.Max(worstLoad, load);
             if (drawn > busiestCount) { busiestCount = drawn; busiestFrame = mean; busiest = name; }
         }
