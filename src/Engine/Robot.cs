@@ -136,18 +136,18 @@ public sealed class PlayerRobot
         Frame();
     }
 
-    /// <summary>Presses the back key for one frame.</summary>
-    public void Back()
-    {
-        World.Input.SetBack(true);
-        Frame();
-        World.Input.SetBack(false);
-        Frame();
-    }
+    /// <summary>
+    /// Presses the back key for one frame. As in the window, while a full-screen
+    /// advertisement is up the key closes it (when it may be closed) and the game does
+    /// not see the key.
+    /// </summary>
+    public void Back() => HoldBack(0);
 
     public void HoldBack(float seconds)
     {
-        World.Input.SetBack(true);
+        var ad = World.Overlays.TopFullScreen;
+        if (ad != null) World.Overlays.Close(ad);
+        World.Input.SetBack(ad == null);
         Frame();
         Wait(seconds);
         World.Input.SetBack(false);

@@ -97,6 +97,32 @@ public class RobotTests
         Assert.True(b.HeldFrames >= 30);
     }
 
+    [Theory]
+    [InlineData(true, 0f)]    // an advertisement that may be closed: the key closes it
+    [InlineData(false, 0f)]   // one that may not: the key does nothing
+    [InlineData(true, 0.5f)]  // held on: the game still never sees it
+    public void TheBackKeyOverAFullScreenAdvertisementGoesToTheAdvertisement(bool closable, float hold)
+    {
+        var robot = Kit.Robot();
+        var w = robot.World;
+        var b = w.Make("Watcher").AddComponent<BackWatcher>();
+        var ad = new Overlay { Kind = OverlayKind.Interstitial, Closable = closable };
+        int closed = 0;
+        ad.OnClosed = () => closed++;
+        w.Overlays.Show(ad);
+        w.Overlays.Show(new Overlay { Kind = OverlayKind.Banner, Closable = false });
+        if (hold > 0) robot.HoldBack(hold); else robot.Back();
+        Assert.Equal(0, b.Downs);
+        Assert.Equal(0, b.HeldFrames);
+        Assert.Equal(closable ? 1 : 0, closed);
+        Assert.Equal(!closable, w.Overlays.IsShown(ad));
+        Assert.Single(w.Overlays.Items, o => o.Kind == OverlayKind.Banner);
+        // with the advertisement gone the next press is the game's again
+        w.Overlays.Remove(ad);
+        robot.Back();
+        Assert.Equal(1, b.Downs);
+    }
+
     public sealed class BackWatcher : Behaviour
     {
         public int Downs, HeldFrames;
