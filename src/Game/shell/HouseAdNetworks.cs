@@ -90,14 +90,26 @@ public sealed class HouseAdClock : Behaviour
 
     public int Pending => _due.Count;
 
+    // a plain loop: this runs every frame and must not allocate
+    private bool AnyDue(float now)
+    {
+        for (int i = 0; i < _due.Count; i++) if (now + 1e-6f >= _due[i].Due) return true;
+        return false;
+    }
+
     public override void Update()
     {
         float now = World.Time.Time;
-        if (_due.Exists(d => now + 1e-6f >= d.Due))
+        if (AnyDue(now))
         {
-            var ready = _due.FindAll(d => now + 1e-6f >= d.Due);
-            _due.RemoveAll(d => now + 1e-6f >= d.Due);
-            foreach (var r in ready) r.Work();
+            var ready = new List<Action>();
+            for (int i = 0; i < _due.Count; i++)
+            {
+                if (now + 1e-6f < _due[i].Due) continue;
+                ready.Add(_due[i].Work);
+                _due.RemoveAt(i--);
+            }
+            foreach (var work in ready) work();
         }
         for (int i = _countdowns.Count - 1; i >= 0; i--)
         {

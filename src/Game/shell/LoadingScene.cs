@@ -60,7 +60,19 @@ public class LoadingScene : Behaviour
             barFilled = true;
             goToNextScene();
         }
-        if (percentageText != null) percentageText.Text = (LoadingBar.FillAmount * 100).ToString("f0", CultureInfo.InvariantCulture);
+        if (percentageText != null) ShowPercentage(percentageText, LoadingBar.FillAmount * 100);
+    }
+
+    /// <summary>Writes the number as "f0" text; a new string only when the shown number changes.</summary>
+    private static void ShowPercentage(UIText text, float value)
+    {
+        Span<char> digits = stackalloc char[16];
+        if (!value.TryFormat(digits, out int n, "f0", CultureInfo.InvariantCulture))
+        {
+            text.Text = value.ToString("f0", CultureInfo.InvariantCulture);
+            return;
+        }
+        if (!digits[..n].SequenceEqual(text.Text)) text.Text = new string(digits[..n]);
     }
 
     private void DecideInterstitial()
