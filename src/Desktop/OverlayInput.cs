@@ -19,12 +19,17 @@ public sealed class OverlayInput
     /// Takes the pointer of this frame in view pixels and returns whether the game sees
     /// it held.
     /// </summary>
-    public bool Filter(OverlayHub hub, Vector2 view, bool held)
+    /// <remarks>
+    /// A press that begins in the bars around the view (outside the 0..viewSize box) never
+    /// reaches the game either: what lies there is off screen, and a child cannot see it.
+    /// </remarks>
+    public bool Filter(OverlayHub hub, Vector2 view, bool held, Vector2? viewSize = null)
     {
         bool pressed = held && !_wasHeld, released = !held && _wasHeld;
         _wasHeld = held;
         var full = hub.TopFullScreen;
-        if (pressed)
+        if (pressed && viewSize is { } size && !Inside((Vector2.Zero, size), view)) _swallowing = true;
+        else if (pressed)
         {
             var hit = OverlayAt(hub, view, full);
             if (hit != null)

@@ -99,7 +99,7 @@ public sealed class WindowHost : IDisposable
         _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenSize);
         var view = _box.WindowToView(Raylib.GetMousePosition());
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool gameHeld = _overlayInput.Filter(_world.Overlays, view, held);
+        bool gameHeld = _overlayInput.Filter(_world.Overlays, view, held, _world.ScreenSize);
         _world.Input.SetPointer(view, gameHeld);
         _world.Input.SetBack(_overlayInput.FilterBack(_world.Overlays, Raylib.IsKeyDown(KeyboardKey.Escape)));
         int n = Math.Min(Raylib.GetTouchPointCount(), _fingers.Length);

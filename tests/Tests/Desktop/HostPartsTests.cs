@@ -75,6 +75,23 @@ public class OverlayInputTests
         Assert.False(hub.IsShown(ad));
     }
 
+    [Theory]
+    [InlineData(-20, 300)]
+    [InlineData(980, 300)]
+    [InlineData(480, -5)]
+    [InlineData(480, 650)]
+    public void APressInTheBarsAroundTheViewNeverReachesTheGame(float x, float y)
+    {
+        var hub = new OverlayHub();
+        var input = new OverlayInput();
+        var view = new Vector2(960, 640);
+        Assert.False(input.Filter(hub, new Vector2(x, y), true, view));
+        // sliding into the view keeps it away until the finger is lifted
+        Assert.False(input.Filter(hub, new Vector2(480, 320), true, view));
+        Assert.False(input.Filter(hub, new Vector2(480, 320), false, view));
+        Assert.True(input.Filter(hub, new Vector2(480, 320), true, view));
+    }
+
     [Fact]
     public void AVideoCannotBeClosedDuringItsCountdown()
     {
