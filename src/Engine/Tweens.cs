@@ -197,9 +197,7 @@ public sealed class TweenSystem
                     };
                     mask = Vector3.One;
                 }
-                if (a.Number("x") is float x) { to.X = x; mask.X = 1; }
-                if (a.Number("y") is float y) { to.Y = y; mask.Y = 1; }
-                if (a.Number("z") is float z) { to.Z = z; mask.Z = 1; }
+                NamedAxes(a, ref to, ref mask);
                 tw.From = cur; tw.To = to; tw.Mask = mask;
                 tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
                 break;
@@ -210,9 +208,7 @@ public sealed class TweenSystem
                 var to = cur;
                 var mask = Vector3.Zero;
                 if (a.Get("scale") is Vector3 sv) { to = sv; mask = Vector3.One; }
-                if (a.Number("x") is float x) { to.X = x; mask.X = 1; }
-                if (a.Number("y") is float y) { to.Y = y; mask.Y = 1; }
-                if (a.Number("z") is float z) { to.Z = z; mask.Z = 1; }
+                NamedAxes(a, ref to, ref mask);
                 tw.From = cur; tw.To = to; tw.Mask = mask;
                 tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
                 break;
@@ -247,6 +243,14 @@ public sealed class TweenSystem
                 break;
             }
         }
+    }
+
+    /// <summary>Takes the axes a request names ("x", "y", "z") into the target and marks them.</summary>
+    private static void NamedAxes(TweenArgs a, ref Vector3 to, ref Vector3 mask)
+    {
+        if (a.Number("x") is float x) { to.X = x; mask.X = 1; }
+        if (a.Number("y") is float y) { to.Y = y; mask.Y = 1; }
+        if (a.Number("z") is float z) { to.Z = z; mask.Z = 1; }
     }
 
     private static float DurationFor(TweenArgs a, float distance)
