@@ -13,8 +13,10 @@ public sealed class EatScript : Behaviour
     public FinalScene fsScript = new();
 
     public event Action? ActionDownEvent;
+#pragma warning disable CS0067 // kept for code that listens to every draggable alike; a tap has no move or lift
     public event Action? ActionMoveEvent;
     public event Action? ActionUpEvent;
+#pragma warning restore CS0067
 
     public override void Awake() => fsScript.UseWorld(World);
 

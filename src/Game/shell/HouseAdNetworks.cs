@@ -340,7 +340,9 @@ public sealed class VelquinInterstitial
     public event EventHandler<VelquinAdFailedEventArgs>? OnAdFailedToLoad;
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
+#pragma warning disable CS0067 // a house ad never leaves the game, so this never fires
     public event EventHandler? OnAdLeavingApplication;
+#pragma warning restore CS0067
 
     public bool IsLoaded() => _loaded;
 
@@ -387,7 +389,9 @@ public sealed class VelquinRewardedVideo
     public event EventHandler? OnAdStarted;
     public event EventHandler<VelquinRewardEventArgs>? OnAdRewarded;
     public event EventHandler? OnAdClosed;
+#pragma warning disable CS0067 // a house ad never leaves the game, so this never fires
     public event EventHandler? OnAdLeavingApplication;
+#pragma warning restore CS0067
 
     /// <summary>Handlers attached to the loaded event (tests count them).</summary>
     public int LoadedHandlerCount => OnAdLoaded?.GetInvocationList().Length ?? 0;

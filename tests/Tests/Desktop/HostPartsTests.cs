@@ -196,7 +196,7 @@ public class TouchTrackerTests
         Assert.Equal(TouchPhase.Moved, c.Single(x => x.FingerId == 2).Phase);
         Assert.Equal(TouchPhase.Ended, c.Single(x => x.FingerId == 1).Phase);
         Assert.Equal(new Vector2(10, 10), c.Single(x => x.FingerId == 1).Position);
-        Assert.Empty(t.Update(ReadOnlySpan<(int, Vector2)>.Empty).Where(x => x.Phase != TouchPhase.Ended));
+        Assert.DoesNotContain(t.Update(ReadOnlySpan<(int, Vector2)>.Empty), x => x.Phase != TouchPhase.Ended);
         Assert.Empty(t.Update(ReadOnlySpan<(int, Vector2)>.Empty));
     }
 }

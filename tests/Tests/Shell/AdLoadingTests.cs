@@ -167,7 +167,7 @@ public class AdLoadingTests : ShellTestBase
     {
         BootToTitlePage();
         BrenvikAds.instance!.Show_Rewarded_Video(); // nothing loaded: nothing happens
-        Assert.Empty(world.Overlays.Items.Where(o => o.FullScreen));
+        Assert.DoesNotContain(world.Overlays.Items, o => o.FullScreen);
         AdsManager.instance!.Load_RewardBasedVideo();
         robot.Wait(0.6f);
         BrenvikAds.instance.Show_Rewarded_Video();
@@ -191,7 +191,7 @@ public class AdLoadingTests : ShellTestBase
         Settings.Set("ads.stand_in.secondary_ready_video", false);
         BootToTitlePage();
         BrenvikAds.instance!.Show_Tarsel_video_Ad();
-        Assert.Empty(world.Overlays.Items.Where(o => o.FullScreen));
+        Assert.DoesNotContain(world.Overlays.Items, o => o.FullScreen);
         Settings.Set("ads.stand_in.secondary_ready_video", true);
         BrenvikAds.instance.Show_Tarsel_video_Ad();
         var v = Assert.Single(Shown(OverlayKind.Video));
@@ -209,7 +209,7 @@ public class AdLoadingTests : ShellTestBase
         world.LoadScene("Startup");
         robot.Frame();
         Assert.Same(first, BrenvikAds.instance);
-        Assert.Single(world.AllObjects().Where(o => o.Name == "Ads"));
+        Assert.Single(world.AllObjects(), o => o.Name == "Ads");
         Assert.Equal(1, Primary.InitializeCalls);
     }
 }

@@ -161,7 +161,7 @@ public class BiteTests : ShellTestBase
         robot.TapAt(cam.WorldToScreen(new Vector3(1, -1, 0)));
         Assert.Equal(1, LogCount("In To The Rect Start"));
         Assert.Equal(1, robot.SoundsStarted("eatingsound"));
-        var bite = Assert.Single(world.AllObjects().Where(o => o.Name == "DepthMask(Clone)"));
+        var bite = Assert.Single(world.AllObjects(), o => o.Name == "DepthMask(Clone)");
         Assert.Equal(1f, bite.Transform.Position.X, 3);
         Assert.Equal(-1f, bite.Transform.Position.Y, 3);
         Assert.False(world.Input.CursorVisible);
@@ -170,7 +170,7 @@ public class BiteTests : ShellTestBase
         Assert.Equal(2, LogCount("Rect Start"));
         Assert.Equal(2, LogCount("Rect End"));
         Assert.Equal(1, LogCount("In To The Rect Start"));
-        Assert.Single(world.AllObjects().Where(o => o.Name == "DepthMask(Clone)"));
+        Assert.Single(world.AllObjects(), o => o.Name == "DepthMask(Clone)");
         _ = mask;
     }
 }

@@ -36,7 +36,7 @@ public class RewardedButtonTests : ShellTestBase
         Assert.False(ui.Interactable);
         Assert.Equal(new Color(1, 0, 0, 1), image.Color);
         button.Show_Mediation_Rewarded_Ad();
-        Assert.Empty(world.Overlays.Items.Where(o => o.FullScreen));
+        Assert.DoesNotContain(world.Overlays.Items, o => o.FullScreen);
         Assert.Equal(0, Shared.LoadCount);
         robot.Wait(0.15f);
         Assert.True(button.is_initialzed);
@@ -90,7 +90,7 @@ public class RewardedButtonTests : ShellTestBase
         Assert.Equal(new Color(1, 1, 1, 0.6f), image.Color);
         robot.Tap("RewardButton");
         button.Show_Mediation_Rewarded_Ad();
-        Assert.Empty(world.Overlays.Items.Where(o => o.FullScreen));
+        Assert.DoesNotContain(world.Overlays.Items, o => o.FullScreen);
     }
 
     [Fact]

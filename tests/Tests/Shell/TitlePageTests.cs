@@ -137,7 +137,7 @@ public class MusicTests : ShellTestBase
         robot.Frame();
         Assert.True(robot.WaitForScene("Main Page", 6));
         Assert.Equal(1, MusicStarts);
-        var music = Assert.Single(world.AllObjects().Where(o => o.Name == "BgSound"));
+        var music = Assert.Single(world.AllObjects(), o => o.Name == "BgSound");
         Assert.True(music.IsPersistent);
         Assert.True(music.GetComponent<AudioSource>()!.IsPlaying);
     }
