@@ -343,6 +343,32 @@ public class SugarTests
         Assert.Null(robot.Obj("Empty sugar-bag").GetComponent<Drag>());
     }
 
+    /// <summary>
+    /// A child lets go of the bag on the truck's bed: where the second hand points, or where
+    /// the bag comes to rest. (Points are in the delivery group's space.)
+    /// </summary>
+    [Theory]
+    [InlineData(13.14f, 1.7f)]  // where the bag rests on the truck
+    [InlineData(13.0f, 1.55f)]  // under the fingertip of the hand at the end of its drift
+    [InlineData(12.75f, 1.3f)]  // the near end of the bed
+    public void TheBagLetGoOnTheTrucksBedIsTaken(float x, float y)
+    {
+        var (world, robot) = Open();
+        CrushAllCanes(robot);
+        RunJuice(robot);
+        robot.Tap("meter");
+        Assert.True(robot.WaitUntil(() => BoxOn(robot, "Empty sugar-bag"), 12));
+        Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("Sugar-delivery-truck").X - 14.45f) < 1e-3f, 5));
+
+        var delivery = robot.PositionOf("Delivery");
+        var cam = world.MainCamera!;
+        robot.DragBetween(robot.ScreenPointOf("Empty sugar-bag"), cam.WorldToScreen(delivery + new Vector3(x, y, 0)));
+        Assert.Null(robot.Obj("Empty sugar-bag").GetComponent<Drag>());
+        robot.Wait(0.2f);
+        Assert.Equal(13.14f, robot.LocalPositionOf("Empty sugar-bag").X, 3);
+        Assert.Equal(1, world.Effects.CountPlayed("hit10"));
+    }
+
     [Fact]
     public void ACaneOnTheTruckIsNotTakenAndSnapsBack()
     {
