@@ -70,15 +70,15 @@ public sealed class SoundNotFoundException : KeyNotFoundException
 /// <summary>All the sound descriptions of a folder, synthesised on demand and cached.</summary>
 public sealed class SoundBank
 {
-    private readonly Dictionary<string, SoundSpec> _specs;
+    private readonly Dictionary<string, SoundDescription> _sounds;
     private readonly Dictionary<(string, int), short[]> _cache = new();
     private readonly object _lock = new();
     private readonly string _dir;
 
-    private SoundBank(string dir, Dictionary<string, SoundSpec> specs)
+    private SoundBank(string dir, Dictionary<string, SoundDescription> sounds)
     {
         _dir = dir;
-        _specs = specs;
+        _sounds = sounds;
     }
 
     /// <summary>Reads every NAME.json in the folder; a malformed one fails the load.</summary>
@@ -86,32 +86,32 @@ public sealed class SoundBank
     {
         if (!Directory.Exists(soundsDir))
             throw new DirectoryNotFoundException($"Sound folder not found: {soundsDir}");
-        var specs = new Dictionary<string, SoundSpec>(StringComparer.Ordinal);
+        var sounds = new Dictionary<string, SoundDescription>(StringComparer.Ordinal);
         foreach (var file in Directory.GetFiles(soundsDir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
-            var spec = SoundParser.ParseFile(file);
-            specs[spec.Name] = spec;
+            var sound = SoundParser.ParseFile(file);
+            sounds[sound.Name] = sound;
         }
-        return new SoundBank(soundsDir, specs);
+        return new SoundBank(soundsDir, sounds);
     }
 
     /// <summary>Builds a bank from one description given as text (for tools and tests).</summary>
     public static SoundBank FromJson(string name, string json)
     {
-        var spec = SoundParser.Parse(name, name + ".json", json);
-        return new SoundBank("", new Dictionary<string, SoundSpec> { [name] = spec });
+        var sound = SoundParser.Parse(name, name + ".json", json);
+        return new SoundBank("", new Dictionary<string, SoundDescription> { [name] = sound });
     }
 
     /// <summary>The sound names, in order.</summary>
-    public IEnumerable<string> Names => _specs.Keys.OrderBy(n => n, StringComparer.Ordinal);
+    public IEnumerable<string> Names => _sounds.Keys.OrderBy(n => n, StringComparer.Ordinal);
 
-    public bool Has(string name) => _specs.ContainsKey(name);
+    public bool Has(string name) => _sounds.ContainsKey(name);
 
     /// <summary>Clip length in seconds: the description's "duration".</summary>
-    public float LengthOf(string name) => (float)Spec(name).Duration;
+    public float LengthOf(string name) => (float)Describe(name).Duration;
 
     /// <summary>Whether the description asks to loop.</summary>
-    public bool Loops(string name) => Spec(name).Loop;
+    public bool Loops(string name) => Describe(name).Loop;
 
     /// <summary>
     /// The sound as 16-bit mono PCM at the given rate: exactly duration × rate samples
@@ -121,12 +121,12 @@ public sealed class SoundBank
     {
         if (sampleRate < 8000 || sampleRate > 192000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "sample rate must be 8000..192000 Hz");
-        var spec = Spec(name);
+        var sound = Describe(name);
         short[]? pcm;
         lock (_lock) _cache.TryGetValue((name, sampleRate), out pcm);
         if (pcm == null)
         {
-            pcm = Synth.Render(spec, sampleRate);
+            pcm = Synth.Render(sound, sampleRate);
             lock (_lock) _cache[(name, sampleRate)] = pcm;
         }
         return (short[])pcm.Clone();
@@ -136,9 +136,9 @@ public sealed class SoundBank
     public void WriteWav(string name, string path, int sampleRate = 44100) =>
         WaveFile.Write(path, Render(name, sampleRate), sampleRate);
 
-    private SoundSpec Spec(string name)
+    private SoundDescription Describe(string name)
     {
-        if (name != null && _specs.TryGetValue(name, out var s)) return s;
+        if (name != null && _sounds.TryGetValue(name, out var s)) return s;
         var where = _dir == "" ? "" : $" in {_dir}";
         throw new SoundNotFoundException(
             $"No sound named '{name}'{where}. Known sounds: {string.Join(", ", Names)}");

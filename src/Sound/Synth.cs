@@ -9,21 +9,21 @@ internal static class Synth
     private const double LoopCrossfade = 0.05;
     private const double LoopStartSearch = 0.012;
 
-    public static short[] Render(SoundSpec spec, int rate)
+    public static short[] Render(SoundDescription sound, int rate)
     {
-        int n = Math.Max(1, (int)Math.Round(spec.Duration * rate));
+        int n = Math.Max(1, (int)Math.Round(sound.Duration * rate));
         var mix = new double[n];
         double[] scratch = Array.Empty<double>();
-        foreach (var voice in spec.Voices)
+        foreach (var voice in sound.Voices)
         {
             var rng = new NoiseSource(voice.Seed);
-            foreach (var e in SoundParser.Events(voice, spec.Duration))
+            foreach (var e in SoundParser.Events(voice, sound.Duration))
             {
                 var ev = e;
                 // In a loop, a voice held through the whole loop plays on past the end and
                 // is crossfaded over its own start, so it joins without a seam.
-                bool drone = spec.Loop && ev.Time * rate < 0.5 && (ev.Time + ev.Length) * rate >= n - 0.5;
-                int fade = drone ? Math.Max(1, (int)(Math.Min(LoopCrossfade, spec.Duration / 4) * rate)) : 0;
+                bool drone = sound.Loop && ev.Time * rate < 0.5 && (ev.Time + ev.Length) * rate >= n - 0.5;
+                int fade = drone ? Math.Max(1, (int)(Math.Min(LoopCrossfade, sound.Duration / 4) * rate)) : 0;
                 if (drone) ev = ev with { Length = (double)(n + fade) / rate, Gate = ev.Gate + (double)fade / rate };
                 int len = Math.Max(1, (int)Math.Round(ev.Length * rate));
                 if (scratch.Length < len) scratch = new double[len];
@@ -42,7 +42,7 @@ internal static class Synth
                     int j = at + i;
                     if (j >= n)
                     {
-                        if (!spec.Loop) break;
+                        if (!sound.Loop) break;
                         j %= n;
                     }
                     mix[j] += scratch[i] * g;
@@ -52,14 +52,14 @@ internal static class Synth
 
         double peak = 0;
         foreach (var s in mix) peak = Math.Max(peak, Math.Abs(s));
-        double scale = peak > 1e-9 ? spec.Volume / peak : 0;
-        if (!spec.Loop)
+        double scale = peak > 1e-9 ? sound.Volume / peak : 0;
+        if (!sound.Loop)
         {
             int fin = Math.Min(n, (int)(FadeIn * rate)), fout = Math.Min(n, (int)(FadeOut * rate));
             for (int i = 0; i < fin; i++) mix[i] *= (double)i / fin;
             for (int i = 0; i < fout; i++) mix[n - 1 - i] *= (double)i / fout;
         }
-        int from = spec.Loop ? QuietStart(mix, rate) : 0;
+        int from = sound.Loop ? QuietStart(mix, rate) : 0;
         var pcm = new short[n];
         for (int i = 0; i < n; i++)
         {

@@ -5,7 +5,7 @@ namespace LemonFactory.Sound;
 
 internal enum Wave { Sine, Square, Triangle, Saw, Noise }
 
-internal sealed class SoundSpec
+internal sealed class SoundDescription
 {
     public string Name = "";
     public string File = "";
@@ -72,7 +72,7 @@ internal static class SoundParser
         "duty", "envelope", "vibrato", "tremolo", "lowpass", "highpass", "q", "repeat", "seed", "about",
     };
 
-    public static SoundSpec ParseFile(string path)
+    public static SoundDescription ParseFile(string path)
     {
         string text;
         try { text = System.IO.File.ReadAllText(path); }
@@ -80,7 +80,7 @@ internal static class SoundParser
         return Parse(Path.GetFileNameWithoutExtension(path), path, text);
     }
 
-    public static SoundSpec Parse(string name, string file, string json)
+    public static SoundDescription Parse(string name, string file, string json)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }
@@ -91,10 +91,10 @@ internal static class SoundParser
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw ctx.Fail("(top)", "expected an object { \"duration\": ..., \"voices\": [...] }");
             ctx.NoUnknown(root, "", SoundFields);
-            var spec = new SoundSpec { Name = name, File = file };
-            spec.Duration = ctx.Number(root, "duration", null, 0.001, 120) ?? throw ctx.Fail("duration", "is required (seconds)");
-            spec.Volume = ctx.Number(root, "volume", null, 0, 1) ?? 0.6;
-            spec.Loop = ctx.Bool(root, "loop", "") ?? false;
+            var sound = new SoundDescription { Name = name, File = file };
+            sound.Duration = ctx.Number(root, "duration", null, 0.001, 120) ?? throw ctx.Fail("duration", "is required (seconds)");
+            sound.Volume = ctx.Number(root, "volume", null, 0, 1) ?? 0.6;
+            sound.Loop = ctx.Bool(root, "loop", "") ?? false;
             double? tempo = ctx.Number(root, "tempo", null, 20, 400);
             if (!root.TryGetProperty("voices", out var voices)) throw ctx.Fail("voices", "is required (a list of voices)");
             if (voices.ValueKind != JsonValueKind.Array || voices.GetArrayLength() == 0)
@@ -103,20 +103,20 @@ internal static class SoundParser
             int i = 0;
             foreach (var v in voices.EnumerateArray())
             {
-                var voice = ParseVoice(ctx, v, $"voices[{i}]", i, tempo, spec.Duration);
+                var voice = ParseVoice(ctx, v, $"voices[{i}]", i, tempo, sound.Duration);
                 if (voice.Seed == 0) voice.Seed = nameSeed ^ (uint)(0x9E3779B9u * (uint)(i + 1));
                 if (voice.Seed == 0) voice.Seed = 1;
-                if (!spec.Loop)
+                if (!sound.Loop)
                 {
-                    double end = Events(voice, spec.Duration).Select(e => e.Time + e.Length).DefaultIfEmpty(0).Max();
-                    if (end > spec.Duration + 0.005)
+                    double end = Events(voice, sound.Duration).Select(e => e.Time + e.Length).DefaultIfEmpty(0).Max();
+                    if (end > sound.Duration + 0.005)
                         throw ctx.Fail($"voices[{i}]", string.Create(CultureInfo.InvariantCulture,
-                            $"ends at {end:0.###} s, after the sound's duration {spec.Duration:0.###} s (make \"duration\" longer or the voice shorter)"));
+                            $"ends at {end:0.###} s, after the sound's duration {sound.Duration:0.###} s (make \"duration\" longer or the voice shorter)"));
                 }
-                spec.Voices.Add(voice);
+                sound.Voices.Add(voice);
                 i++;
             }
-            return spec;
+            return sound;
         }
     }
 
