@@ -323,71 +323,24 @@ public sealed class VelquinBannerView
     }
 }
 
-/// <summary>A full-screen advertisement between two steps.</summary>
-public sealed class VelquinInterstitial
+/// <summary>
+/// What the interstitial and the rewarded video share: a load that comes back after the
+/// network's delay as loaded or failed, and the events of a full-screen ad.
+/// </summary>
+public abstract class VelquinFullScreenAd
 {
-    private readonly VelquinNetwork _network;
+    private protected readonly VelquinNetwork _network;
+    private protected bool _loaded;
 
-    internal VelquinInterstitial(VelquinNetwork network, string unitId) { _network = network; UnitId = unitId; }
+    private protected VelquinFullScreenAd(VelquinNetwork network) { _network = network; }
 
-    public string UnitId { get; }
     public int LoadCount { get; private set; }
     public VelquinAdRequest? LastRequest { get; private set; }
-    public Overlay? Overlay { get; private set; }
-    private bool _loaded;
+    public Overlay? Overlay { get; private protected set; }
 
     public event EventHandler? OnAdLoaded;
     public event EventHandler<VelquinAdFailedEventArgs>? OnAdFailedToLoad;
     public event EventHandler? OnAdOpening;
-    public event EventHandler? OnAdClosed;
-#pragma warning disable CS0067 // a house ad never leaves the game, so this never fires
-    public event EventHandler? OnAdLeavingApplication;
-#pragma warning restore CS0067
-
-    public bool IsLoaded() => _loaded;
-
-    public void LoadAd(VelquinAdRequest request)
-    {
-        LoadCount++;
-        LastRequest = request;
-        _network.LoadLater("interstitial", () =>
-        {
-            _loaded = true;
-            OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        }, message => OnAdFailedToLoad?.Invoke(this, new VelquinAdFailedEventArgs(message)));
-    }
-
-    /// <summary>Shows the loaded ad over the whole screen; an ad is shown once.</summary>
-    public void Show()
-    {
-        if (!_loaded) return;
-        _loaded = false;
-        var o = HouseAdBehaviour.MakeOverlay(OverlayKind.Interstitial, Vector2.Zero, _network.World.ScreenSize);
-        o.OnClosed = () => OnAdClosed?.Invoke(this, EventArgs.Empty);
-        Overlay = o;
-        _network.World.Overlays.Show(o);
-        OnAdOpening?.Invoke(this, EventArgs.Empty);
-    }
-}
-
-/// <summary>The one rewarded video of the game run: every user loads and hears the same object.</summary>
-public sealed class VelquinRewardedVideo
-{
-    private readonly VelquinNetwork _network;
-    private bool _loaded;
-
-    internal VelquinRewardedVideo(VelquinNetwork network) { _network = network; }
-
-    public int LoadCount { get; private set; }
-    public VelquinAdRequest? LastRequest { get; private set; }
-    public string? LastUnitId { get; private set; }
-    public Overlay? Overlay { get; private set; }
-
-    public event EventHandler? OnAdLoaded;
-    public event EventHandler<VelquinAdFailedEventArgs>? OnAdFailedToLoad;
-    public event EventHandler? OnAdOpening;
-    public event EventHandler? OnAdStarted;
-    public event EventHandler<VelquinRewardEventArgs>? OnAdRewarded;
     public event EventHandler? OnAdClosed;
 #pragma warning disable CS0067 // a house ad never leaves the game, so this never fires
     public event EventHandler? OnAdLeavingApplication;
@@ -398,16 +351,57 @@ public sealed class VelquinRewardedVideo
 
     public bool IsLoaded() => _loaded;
 
-    public void LoadAd(VelquinAdRequest request, string unitId)
+    private protected void Load(string kind, VelquinAdRequest request)
     {
         LoadCount++;
         LastRequest = request;
-        LastUnitId = unitId;
-        _network.LoadLater("rewarded", () =>
+        _network.LoadLater(kind, () =>
         {
             _loaded = true;
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
         }, message => OnAdFailedToLoad?.Invoke(this, new VelquinAdFailedEventArgs(message)));
+    }
+
+    private protected void RaiseOpening() => OnAdOpening?.Invoke(this, EventArgs.Empty);
+    private protected void RaiseClosed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
+}
+
+/// <summary>A full-screen advertisement between two steps.</summary>
+public sealed class VelquinInterstitial : VelquinFullScreenAd
+{
+    internal VelquinInterstitial(VelquinNetwork network, string unitId) : base(network) { UnitId = unitId; }
+
+    public string UnitId { get; }
+
+    public void LoadAd(VelquinAdRequest request) => Load("interstitial", request);
+
+    /// <summary>Shows the loaded ad over the whole screen; an ad is shown once.</summary>
+    public void Show()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        var o = HouseAdBehaviour.MakeOverlay(OverlayKind.Interstitial, Vector2.Zero, _network.World.ScreenSize);
+        o.OnClosed = RaiseClosed;
+        Overlay = o;
+        _network.World.Overlays.Show(o);
+        RaiseOpening();
+    }
+}
+
+/// <summary>The one rewarded video of the game run: every user loads and hears the same object.</summary>
+public sealed class VelquinRewardedVideo : VelquinFullScreenAd
+{
+    internal VelquinRewardedVideo(VelquinNetwork network) : base(network) { }
+
+    public string? LastUnitId { get; private set; }
+
+    public event EventHandler? OnAdStarted;
+    public event EventHandler<VelquinRewardEventArgs>? OnAdRewarded;
+
+    public void LoadAd(VelquinAdRequest request, string unitId)
+    {
+        LastUnitId = unitId;
+        Load("rewarded", request);
     }
 
     /// <summary>Plays the loaded video; it can be closed when its countdown has run out, and then it rewards.</summary>
@@ -421,12 +415,12 @@ public sealed class VelquinRewardedVideo
         o.OnClosed = () =>
         {
             OnAdRewarded?.Invoke(this, new VelquinRewardEventArgs(HouseAdBehaviour.RewardType(w), HouseAdBehaviour.RewardAmount(w)));
-            OnAdClosed?.Invoke(this, EventArgs.Empty);
+            RaiseClosed();
         };
         Overlay = o;
         w.Overlays.Show(o);
         _network.Clock.CountDown(o);
-        OnAdOpening?.Invoke(this, EventArgs.Empty);
+        RaiseOpening();
         OnAdStarted?.Invoke(this, EventArgs.Empty);
     }
 }
