@@ -1,6 +1,7 @@
 using LemonFactory.Engine;
 using LemonFactory.Game;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.DriveRoad;
 
 namespace LemonFactory.Tests.Levels;
 
@@ -11,10 +12,6 @@ public class DeliveryTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("DeliverytoFactory");
 
-    private static float BgX(PlayerRobot r) => r.LocalPositionOf("Bg").X;
-    private static float CartX(PlayerRobot r) => r.LocalPositionOf("HorseItems").X;
-    private static bool HorseWalks(PlayerRobot r) => r.Obj("entity_000").Require<Animator>().Enabled;
-    private static bool DriveButtonLive(PlayerRobot r) => r.Obj("Button").Require<SpriteButton>().Enabled;
     private static float WheelAngle(PlayerRobot r) => r.Obj("Horse-Cart-Tyre2").Transform.LocalEuler.Z;
 
     private static void WaitForDriveButton(PlayerRobot robot)

@@ -1,6 +1,7 @@
 using LemonFactory.Engine;
 using LemonFactory.Game;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.DriveRoad;
 
 namespace LemonFactory.Tests.Levels;
 
@@ -11,10 +12,6 @@ public class DriveTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("Traveltocity");
 
-    private static float BgX(PlayerRobot r) => r.LocalPositionOf("Bg").X;
-    private static float CartX(PlayerRobot r) => r.LocalPositionOf("HorseItems").X;
-    private static bool HorseWalks(PlayerRobot r) => r.Obj("entity_000").Require<Animator>().Enabled;
-    private static bool DriveButtonLive(PlayerRobot r) => r.Obj("Button").Require<SpriteButton>().Enabled;
 
     /// <summary>Waits until the cart has halted and the drive button has dropped in.</summary>
     private static void WaitForDriveButton(PlayerRobot robot)
