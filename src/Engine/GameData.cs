@@ -9,7 +9,7 @@ namespace LemonFactory.Engine;
 public sealed class GameData
 {
     private readonly List<string> _scenes;
-    private readonly Dictionary<string, float> _clipLengths = new();
+    private Dictionary<string, float>? _clipLengths;
 
     public string Root { get; }
     /// <summary>The scenes that exist, in the order of the scene list.</summary>
@@ -38,19 +38,8 @@ public sealed class GameData
             _scenes = ListedScenes.Where(n => File.Exists(ScenePath(n))).ToList();
         }
         var settingsPath = Path.Combine(Root, "settings.json");
-        Settings = File.Exists(settingsPath) ? new Settings(settingsPath) : Settings.Empty;
-        var soundsDir = Path.Combine(Root, "sounds");
-        if (Directory.Exists(soundsDir))
-            foreach (var f in Directory.GetFiles(soundsDir, "*.json"))
-            {
-                try
-                {
-                    using var d = ParseFile(f);
-                    if (d.RootElement.TryGetProperty("duration", out var dur) && dur.TryGetSingle(out var secs))
-                        _clipLengths[Path.GetFileNameWithoutExtension(f)] = secs;
-                }
-                catch (SceneLoadException) { }
-            }
+        // each game's own settings object: tests change values on it
+        Settings = File.Exists(settingsPath) ? new Settings(settingsPath) : new Settings();
     }
 
     /// <summary>
@@ -71,8 +60,32 @@ public sealed class GameData
     public string ScenePath(string name) => Path.Combine(Root, "scenes", name + ".json");
     public string PicturePath(string picture) => Path.Combine(Root, "pictures", picture + ".svg");
     public string SoundPath(string clip) => Path.Combine(Root, "sounds", clip + ".json");
-    public float ClipLength(string clip) => _clipLengths.TryGetValue(clip, out var s) ? s : 1f;
-    public bool HasClip(string clip) => _clipLengths.ContainsKey(clip) || File.Exists(SoundPath(clip));
+    public float ClipLength(string clip) => ClipLengths.TryGetValue(clip, out var s) ? s : 1f;
+    public bool HasClip(string clip) => ClipLengths.ContainsKey(clip) || File.Exists(SoundPath(clip));
+
+    /// <summary>
+    /// Each sound's "duration", read on first use: the desktop host asks its sound bank
+    /// instead, so a window never reads the sound files twice at start-up.
+    /// </summary>
+    private Dictionary<string, float> ClipLengths => _clipLengths ??= ReadClipLengths();
+
+    private Dictionary<string, float> ReadClipLengths()
+    {
+        var lengths = new Dictionary<string, float>();
+        var soundsDir = Path.Combine(Root, "sounds");
+        if (!Directory.Exists(soundsDir)) return lengths;
+        foreach (var f in Directory.GetFiles(soundsDir, "*.json"))
+        {
+            try
+            {
+                using var d = ParseFile(f);
+                if (d.RootElement.TryGetProperty("duration", out var dur) && dur.TryGetSingle(out var secs))
+                    lengths[Path.GetFileNameWithoutExtension(f)] = secs;
+            }
+            catch (SceneLoadException) { }
+        }
+        return lengths;
+    }
 
     public JsonDocument ReadScene(string name) => ParseFile(ScenePath(name));
 
@@ -114,8 +127,8 @@ public sealed class GameData
 public sealed class Settings
 {
     private readonly Dictionary<string, JsonElement> _values = new();
-    public static readonly Settings Empty = new();
-    private Settings() { }
+    /// <summary>No settings at all (a data folder without settings.json).</summary>
+    public Settings() { }
 
     public Settings(string path)
     {
