@@ -1,5 +1,22 @@
 namespace LemonFactory.Engine;
 
+// The life of a component, in the order the engine calls it:
+//   1. Awake       once, when its object is first active in the hierarchy: for a loaded
+//                  scene, every component of the scene wakes before any starts; a component
+//                  added at run time to an active object wakes at once.
+//   2. Start       once, at the first frame after it is live (awake, enabled, its object
+//                  active), before that frame's pointer and Update.
+//   3. each frame, while live (World.Step): pointer calls (Behaviour.OnPointerDown, then
+//                  OnPointerDrag while held, OnPointerUp), Update, delayed calls (Invoke),
+//                  timed sequences, tweens (their "oncomplete"), trigger contacts
+//                  (Behaviour.OnTriggerEnter / OnTriggerEnterSequence), then objects
+//                  destroyed and a requested scene load.
+//   OnEnable / OnDisable   when Enabled changes (not when the object is activated).
+//   OnRemoved      once, when the component or its object is destroyed or the scene
+//                  goes; it gets no further calls and its timed sequences end.
+// A disabled component, or one on an inactive object, gets no Start, frame or pointer
+// calls; its timed sequences go on until it is removed.
+
 /// <summary>Anything that sits on a scene object.</summary>
 public abstract class Component
 {

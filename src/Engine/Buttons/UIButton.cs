@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace LemonFactory.Engine;
+
+/// <summary>An interface button: pressed and released over it, it sends its click bindings.</summary>
+public sealed class UIButton : Component
+{
+    public bool Interactable = true;
+    public List<HandlerBinding> OnClick = new();
+    /// <summary>Hit box in view units; zero means the size of the image on the same object.</summary>
+    public Vector2 Size;
+    /// <summary>Code that wants the click besides the scene bindings.</summary>
+    public event Action? Clicked;
+
+    public Vector2 HitSize
+    {
+        get
+        {
+            if (Size != Vector2.Zero) return Size;
+            var img = GameObject.GetComponent<UIImage>();
+            return img?.Size ?? Vector2.One;
+        }
+    }
+
+    internal void Click()
+    {
+        foreach (var b in OnClick) b.Fire(World);
+        Clicked?.Invoke();
+    }
+
+    public bool Contains(Vector2 viewPoint)
+    {
+        Matrix3x2.Invert(Transform.WorldMatrix, out var inv);
+        var l = Vector2.Transform(viewPoint, inv);
+        var h = HitSize / 2;
+        return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace LemonFactory.Engine;
+
+/// <summary>
+/// A particle effect described by data (stars, splash, sparkles, butterflies...). The
+/// engine keeps when it was played; the host draws the particles from that.
+/// </summary>
+public sealed class ParticleEffect : Drawable
+{
+    public string Kind = "stars";
+    public int Count = 20;
+    public float Duration = 1f;
+    public float Lifetime = 1f;
+    public float Speed = 2f;
+    public float Spread = 360f;
+    public float Direction = 90f;
+    public float Size = 0.2f;
+    public float Gravity;
+    public Vector2 Area;
+    public bool Loop;
+    public bool PlayOnAwake;
+    public Color[] Colors = Array.Empty<Color>();
+    public int Seed = 1;
+
+    public bool IsPlaying { get; private set; }
+    public float PlayedAt { get; private set; } = -1;
+    public int PlayCount { get; private set; }
+
+    public override void Awake() { if (PlayOnAwake) Play(); }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        PlayedAt = World.Time.Time;
+        PlayCount++;
+        World.Effects.NotePlayed(this);
+    }
+
+    public void Stop() { IsPlaying = false; }
+
+    /// <summary>Seconds since the last play, or -1.</summary>
+    public float Age => PlayedAt < 0 ? -1 : World.Time.Time - PlayedAt;
+
+    public override void Update()
+    {
+        if (IsPlaying && !Loop && Age > Duration + Lifetime) IsPlaying = false;
+    }
+}
