@@ -101,8 +101,8 @@ public static class Program
         bool interactive = o.Screenshot == null && o.Frames == null && o.PlayFile == null;
         if (interactive) world.LinkOpener = url => LinkOpener.Open(world, url);
         using var host = new WindowHost(world, o, clips);
-        // a screenshot run goes as fast as it can; the game's time steps the same either way
-        host.Open(throttle: o.Screenshot == null && o.Frames == null);
+        // a screenshot or --fast run goes as fast as it can; the game's time steps the same either way
+        host.Open(throttle: !o.Fast && o.Screenshot == null && o.Frames == null);
         world.LoadSceneNow(StartScene(world, o));
 
         if (o.PlayFile != null)

@@ -36,10 +36,14 @@ public class HostOptionsTests
         Assert.Equal((1280, 720), (sized.Width, sized.Height));
         Assert.Equal((960, 640), (o.Width, o.Height));
         Assert.Equal("s.png", HostOptions.Parse(new[] { "--check-png", "s.png" }).CheckPng);
+        Assert.True(HostOptions.Parse(new[] { "--play", "p", "--fast" }).Fast);
+        Assert.False(o.Fast);
     }
 
     [Theory]
-    [InlineData("unknown option --fast", "--fast")]
+    [InlineData("unknown option --quick", "--quick")]
+    [InlineData("--fast goes with --play in the window", "--fast")]
+    [InlineData("--fast goes with --play in the window", "--fast", "--play", "p", "--headless")]
     [InlineData("unexpected argument \"Main Page\"", "Main Page")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
@@ -60,7 +64,7 @@ public class HostOptionsTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var flag in new[] { "--scene", "--screenshot", "--frames", "--play", "--headless", "--data", "--bench", "--silent", "--verbose", "--list-scenes", "--check-png", "--size" })
+        foreach (var flag in new[] { "--scene", "--screenshot", "--frames", "--play", "--headless", "--data", "--bench", "--silent", "--verbose", "--list-scenes", "--check-png", "--size", "--fast" })
             Assert.Contains(flag, HostOptions.Usage);
     }
 }
