@@ -88,7 +88,8 @@ public readonly record struct RayHit(Collider Collider, float Distance);
 
 /// <summary>
 /// Pointer rays and trigger contacts. Pointer rays go from the camera straight into the
-/// view and see only solid colliders: trigger zones never take a press.
+/// view and see only solid colliders: trigger zones never take a press. A screen point
+/// outside the view hits nothing: what lies off screen no finger can touch.
 /// Trigger contacts are tested in x and y (depth is a drawing order here).
 /// </summary>
 public sealed class Physics
@@ -110,7 +111,7 @@ public sealed class Physics
     public RayHit? Raycast(Vector2 screen, Camera? camera = null)
     {
         camera ??= _world.MainCamera;
-        if (camera == null) return null;
+        if (camera == null || !_world.InView(screen)) return null;
         var w = camera.ScreenToWorld(screen);
         var p = new Vector2(w.X, w.Y);
         RayHit? best = null;
@@ -138,7 +139,7 @@ public sealed class Physics
     public float? RayDistanceTo(Collider target, Vector2 screen, Camera? camera = null)
     {
         camera ??= _world.MainCamera;
-        if (camera == null || !target.IsLive) return null;
+        if (camera == null || !target.IsLive || !_world.InView(screen)) return null;
         var w = camera.ScreenToWorld(screen);
         if (!target.ContainsPoint(new Vector2(w.X, w.Y))) return null;
         return target.FrontDepth() - camera.Transform.Position.Z;
@@ -148,7 +149,7 @@ public sealed class Physics
     public bool AnythingCloserThan(Vector2 screen, float distance, Camera? camera = null, Collider? except = null)
     {
         camera ??= _world.MainCamera;
-        if (camera == null) return false;
+        if (camera == null || !_world.InView(screen)) return false;
         var w = camera.ScreenToWorld(screen);
         var p = new Vector2(w.X, w.Y);
         foreach (var c in Colliders)

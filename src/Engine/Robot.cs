@@ -79,10 +79,40 @@ public sealed class PlayerRobot
 
     public Vector2 ScreenPointOf(string name) => ScreenPointOf(Obj(name));
 
+    /// <summary>
+    /// Where a finger touches this object: its middle on screen or, when the middle lies off
+    /// screen, the middle of the part of its collider that shows. An object wholly outside
+    /// the view fails the command, saying so: no finger reaches it.
+    /// </summary>
+    public Vector2 TouchPointOf(string name)
+    {
+        var go = Obj(name);
+        var p = ScreenPointOf(go);
+        if (World.InView(p)) return p;
+        var col = go.GetComponent<Collider>();
+        var cam = World.MainCamera;
+        if (col != null && cam != null && World.CanvasOf(go) == null)
+        {
+            var (min, max) = col.WorldBounds();
+            var a = cam.WorldToScreen(new Vector3(min, 0));
+            var b = cam.WorldToScreen(new Vector3(max, 0));
+            var lo = Vector2.Max(Vector2.Min(a, b), Vector2.Zero);
+            var hi = Vector2.Min(Vector2.Max(a, b), World.ScreenSize);
+            if (lo.X < hi.X && lo.Y < hi.Y)
+            {
+                var mid = (lo + hi) / 2;
+                var w = cam.ScreenToWorld(mid);
+                if (col.ContainsPoint(new Vector2(w.X, w.Y))) return mid;
+            }
+        }
+        throw new InvalidOperationException(
+            $"\"{name}\" lies outside the view (its middle is at screen point {p.X:0}, {p.Y:0} of {World.ScreenSize.X:0} x {World.ScreenSize.Y:0}): no finger reaches it");
+    }
+
     public void PointerTo(Vector2 screen, bool held) { _pointer = screen; World.Input.SetPointer(screen, held); }
 
-    /// <summary>Press and release at the object's centre on screen.</summary>
-    public void Tap(string name) => TapAt(ScreenPointOf(name));
+    /// <summary>Press and release where a finger touches the object (it must be in view).</summary>
+    public void Tap(string name) => TapAt(TouchPointOf(name));
 
     public void TapAt(Vector2 screen)
     {
@@ -95,7 +125,7 @@ public sealed class PlayerRobot
     /// <summary>Presses on an object, keeps the finger there, then lifts it.</summary>
     public void Hold(string name, float seconds)
     {
-        var p = ScreenPointOf(name);
+        var p = TouchPointOf(name);
         PointerTo(p, true);
         Frame();
         Wait(seconds);
@@ -103,7 +133,7 @@ public sealed class PlayerRobot
         Frame();
     }
 
-    public void Press(string name) { PointerTo(ScreenPointOf(name), true); Frame(); }
+    public void Press(string name) { PointerTo(TouchPointOf(name), true); Frame(); }
     public void Release() { PointerTo(_pointer, false); Frame(); }
 
     /// <summary>Moves a held pointer to a screen point over the given time.</summary>
@@ -118,11 +148,11 @@ public sealed class PlayerRobot
         }
     }
 
-    /// <summary>Drags an object onto another (its centre), then lets go.</summary>
+    /// <summary>Drags an object onto another (both in view), then lets go.</summary>
     public void Drag(string name, string target, float seconds = 0.5f)
     {
-        var from = ScreenPointOf(name);
-        var to = ScreenPointOf(target);
+        var from = TouchPointOf(name);
+        var to = TouchPointOf(target);
         DragBetween(from, to, seconds);
     }
 
@@ -160,27 +190,54 @@ public sealed class PlayerRobot
     public Vector3 LocalPositionOf(string name) => Obj(name).Transform.LocalPosition;
     public bool IsActive(string name) => World.FindAny(name)?.ActiveInHierarchy ?? false;
 
-    /// <summary>Drawn on screen: active, not transparent, and inside the camera's view.</summary>
+    /// <summary>
+    /// Drawn on screen: active, not transparent, and inside the view. An object that draws
+    /// nothing itself is visible when one of its children is.
+    /// </summary>
     public bool IsVisible(string name)
     {
         var go = World.FindAny(name);
-        if (go == null || !go.ActiveInHierarchy) return false;
-        var sr = go.GetComponent<SpriteRenderer>();
-        if (sr != null)
+        return go != null && go.ActiveInHierarchy && DrawnInView(go);
+    }
+
+    /// <summary>Not drawn in view, or not there at all.</summary>
+    public bool IsHidden(string name) => !IsVisible(name);
+
+    private bool DrawnInView(GameObject go)
+    {
+        var d = go.GetComponent<Drawable>();
+        if (d == null)
         {
-            if (!sr.Enabled || sr.Color.A <= 0.01f || sr.SortingOrder < 0 || sr.Picture == null) return false;
-            var cam = World.MainCamera;
-            if (cam == null) return true;
-            var b = sr.WorldBounds();
-            var c = cam.Transform.Position;
-            return b.Max.X > c.X - cam.ViewWidth / 2 && b.Min.X < c.X + cam.ViewWidth / 2
-                && b.Max.Y > c.Y - cam.ViewHeight / 2 && b.Min.Y < c.Y + cam.ViewHeight / 2;
+            foreach (var child in go.Transform.Children)
+                if (child.GameObject.ActiveInHierarchy && DrawnInView(child.GameObject)) return true;
+            return false;
         }
-        var img = go.GetComponent<UIImage>();
-        if (img != null) return img.Enabled && img.Color.A > 0.01f && img.FillAmount > 0;
-        var txt = go.GetComponent<UIText>();
-        if (txt != null) return txt.Enabled && txt.Color.A > 0.01f && !string.IsNullOrWhiteSpace(txt.Text);
-        return true;
+        if (!d.Enabled || d.Color.A <= 0.01f) return false;
+        bool screenSpace = World.CanvasOf(go) != null;
+        (Vector2 Min, Vector2 Max) box;
+        switch (d)
+        {
+            case SpriteRenderer sr:
+                if (sr.SortingOrder < 0 || sr.Picture == null) return false;
+                box = sr.WorldBounds();
+                break;
+            case UIImage img:
+                if (img.FillAmount <= 0) return false;
+                box = Bounds2D.Of(go.Transform.WorldMatrix, Vector2.Zero, img.Size);
+                break;
+            case UIText txt:
+                if (string.IsNullOrWhiteSpace(txt.Text)) return false;
+                var p = go.Transform.Position;
+                box = (new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+                break;
+            default:
+                return true; // particles: shown while played, wherever they are
+        }
+        var cam = World.MainCamera;
+        if (cam == null) return true;
+        var c = screenSpace ? Vector3.Zero : cam.Transform.Position;
+        return Bounds2D.Overlap(box, (new Vector2(c.X - cam.ViewWidth / 2, c.Y - cam.ViewHeight / 2),
+                                      new Vector2(c.X + cam.ViewWidth / 2, c.Y + cam.ViewHeight / 2)));
     }
 
     public int SoundsStarted(string sourceObject) => World.Audio.CountStarted(sourceObject);
@@ -211,6 +268,13 @@ public sealed class PlayerRobot
 /// key back
 /// expect scene "Scene name" within SECONDS
 /// expect log "text" within SECONDS
+/// expect visible "Object" within SECONDS
+/// expect hidden "Object" within SECONDS
+/// </code>
+/// tap, drag and hold act only on what is in view (a drag also needs its target in view):
+/// a command on an object off screen fails, saying so. "hidden" means not drawn in view,
+/// or not in the scene at all.
+/// <code>
 /// # a comment
 /// </code>
 /// </summary>
@@ -266,6 +330,10 @@ public static class PlayScript
                 return robot.WaitForScene(w[2], Seconds(w[4])) ? null : $"expected scene \"{w[2]}\" within {w[4]} s, found \"{robot.Scene}\"";
             case "expect" when w.Count == 5 && w[1] == "log" && w[3] == "within":
                 return robot.WaitForLog(w[2], Seconds(w[4])) ? null : $"expected log line \"{w[2]}\" within {w[4]} s";
+            case "expect" when w.Count == 5 && w[1] == "visible" && w[3] == "within":
+                return robot.WaitUntil(() => robot.IsVisible(w[2]), Seconds(w[4])) ? null : $"expected \"{w[2]}\" to be visible within {w[4]} s";
+            case "expect" when w.Count == 5 && w[1] == "hidden" && w[3] == "within":
+                return robot.WaitUntil(() => robot.IsHidden(w[2]), Seconds(w[4])) ? null : $"expected \"{w[2]}\" to be hidden within {w[4]} s";
             default:
                 throw new FormatException($"unknown command: {string.Join(' ', w)}");
         }

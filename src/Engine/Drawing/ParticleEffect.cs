@@ -29,8 +29,13 @@ public sealed class ParticleEffect : Drawable
 
     public override void Awake() { if (PlayOnAwake) Play(); }
 
+    /// <summary>
+    /// Starts the effect. Playing an effect that is already playing changes nothing: it
+    /// goes on and does not restart (so an effect played every frame is one running effect).
+    /// </summary>
     public void Play()
     {
+        if (IsPlaying) return;
         IsPlaying = true;
         PlayedAt = World.Time.Time;
         PlayCount++;

@@ -51,6 +51,7 @@ public sealed partial class World
     /// <summary>The interface button drawn on top under a screen point.</summary>
     public UIButton? ButtonUnder(Vector2 screen)
     {
+        if (!InView(screen)) return null;
         var view = ScreenToView(screen);
         UIButton? best = null;
         long bestKey = long.MinValue;
@@ -75,6 +76,13 @@ public sealed partial class World
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether a screen point lies in the view. Presses outside it (in the window's bars,
+    /// or beyond) reach nothing: no finger can touch what is off screen.
+    /// </summary>
+    public bool InView(Vector2 screen)
+        => screen.X >= 0 && screen.Y >= 0 && screen.X <= ScreenSize.X && screen.Y <= ScreenSize.Y;
 
     /// <summary>A screen point in view units from the centre of the view (interface space).</summary>
     public Vector2 ScreenToView(Vector2 screen)

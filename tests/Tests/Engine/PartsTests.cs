@@ -155,6 +155,26 @@ public class PartsTests
         Assert.Throws<MissingSceneObjectException>(() => p.PlayIt("silent"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayingAnEffectThatIsPlayingChangesNothing(bool loop)
+    {
+        var w = Kit.World();
+        var fx = w.Make("okayParticles2").AddComponent<ParticleEffect>();
+        fx.Loop = loop;
+        for (int i = 0; i < 30; i++) { fx.Play(); w.Step(Kit.Dt); } // played on every frame
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(1, fx.PlayCount);
+        Assert.Equal(1, w.Effects.CountPlayed("okayParticles2"));
+        Kit.Near(0.5f, fx.Age, 0.02f); // one running effect, never restarted
+        if (!loop) w.Seconds(2f); else fx.Stop();
+        Assert.False(fx.IsPlaying);
+        fx.Play();                       // once it has ended, a play starts it again
+        Assert.Equal(2, fx.PlayCount);
+        Assert.Equal(0f, fx.Age);
+    }
+
     [Fact]
     public void AnimatorsPlayWhileEnabled()
     {

@@ -87,6 +87,44 @@ public class PhysicsCameraTests
         Assert.Null(w.Physics.RayDistanceTo(own, Screen(w, 3, 3)));
     }
 
+    /// <summary>A press beyond the view (the window's bars, or further) reaches nothing that lies there.</summary>
+    [Theory]
+    [InlineData(-2f, 320f)]
+    [InlineData(962f, 320f)]
+    [InlineData(480f, -2f)]
+    [InlineData(480f, 642f)]
+    public void NothingOutsideTheViewIsHit(float sx, float sy)
+    {
+        var w = Kit.World();
+        var wall = w.Make("Wall");
+        var own = wall.AddComponent<BoxCollider>();
+        own.Size = new Vector3(20, 20, 1); // reaches far beyond every edge
+        var taps = wall.AddComponent<PressCounter>();
+        var canvas = w.Make("Canvas");
+        canvas.AddComponent<Canvas>();
+        w.CreateObject("Panel", canvas.Transform).AddComponent<UIButton>().Size = new Vector2(20, 20);
+        var outside = new Vector2(sx, sy);
+        var inside = Vector2.Clamp(outside, Vector2.Zero, w.ScreenSize);
+
+        Assert.Null(w.Physics.Raycast(outside));
+        Assert.Null(w.Physics.RayDistanceTo(own, outside));
+        Assert.False(w.Physics.AnythingCloserThan(outside, 100));
+        Assert.Null(w.ButtonUnder(outside));
+        w.Input.SetPointer(outside, true); w.Step(Kit.Dt);
+        w.Input.SetPointer(outside, false); w.Step(Kit.Dt);
+        Assert.Equal(0, taps.Downs);
+
+        // the edge of the view is still in it
+        Assert.NotNull(w.Physics.Raycast(inside));
+        Assert.NotNull(w.ButtonUnder(inside));
+    }
+
+    public sealed class PressCounter : Behaviour
+    {
+        public int Downs;
+        public override void OnPointerDown() => Downs++;
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]
     [InlineData(0.45f, 0.2f, true)]

@@ -48,6 +48,72 @@ public class RobotTests
         Kit.Near(new Vector2(480 - 3 * 960 / 10.5f, 320 + 2 * 640 / 7f), robot.ScreenPointOf("Button"), 0.01f);
     }
 
+    /// <summary>The robot does only what a finger can: an object off screen cannot be touched.</summary>
+    [Theory]
+    [InlineData("tap", "Button", 4.6f)]    // parked above the view
+    [InlineData("hold", "Button", -4.6f)]  // below it
+    [InlineData("drag", "Item", 4.6f)]     // an item off screen cannot be picked up
+    [InlineData("drag", "Zone", 4.6f)]     // nor dragged to a zone off screen
+    public void ACommandOnAnObjectOutsideTheViewFailsSayingSo(string command, string moved, float y)
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        var w = robot.World;
+        robot.Obj(moved).Transform.LocalPosition = new Vector3(0, y, 0);
+        var script = command switch
+        {
+            "tap" => "tap \"Button\"",
+            "hold" => "hold \"Button\" 0.5",
+            _ => "drag \"Item\" \"Zone\"",
+        };
+        var result = PlayScript.Run(robot, script);
+        var failure = Assert.Single(result.Failures);
+        Assert.StartsWith($"line 1: \"{moved}\" lies outside the view", failure);
+        Assert.False(w.Log.Contains("pressed Button"));
+        Assert.False(w.Log.Contains("zone touched by Item"));
+        // nor does a press at its point on the (off screen) glass reach it
+        robot.TapAt(robot.ScreenPointOf(moved));
+        Assert.False(w.Log.Contains("pressed " + moved));
+        Assert.False(w.Log.Contains("button tapped"));
+    }
+
+    [Fact]
+    public void AnObjectPartlyInViewIsTouchedWhereItShows()
+    {
+        var robot = Kit.Robot(null).Start("Fixture Start");
+        robot.Obj("Button").Transform.LocalPosition = new Vector3(-5.5f, -2, 0); // its middle just off the left edge
+        Assert.True(robot.ScreenPointOf("Button").X < 0);
+        var p = robot.TouchPointOf("Button");
+        Assert.InRange(p.X, 0, 0.25f * 960 / 10.5f + 0.01f);
+        robot.Tap("Button");
+        Assert.True(robot.World.Log.Contains("button tapped"));
+    }
+
+    [Fact]
+    public void ThePlayScriptWaitsForAnObjectToShowOrToGo()
+    {
+        var robot = Kit.Robot(null);
+        var result = PlayScript.Run(robot, """
+            start "Fixture Start"
+            expect visible "Button" within 0
+            expect hidden "Button" within 0.2
+            expect hidden "No Such Object" within 0
+            expect visible "No Such Object" within 0.1
+            drag "Item" "Zone"
+            expect hidden "Item" within 2
+            expect visible "The End" within 0
+            """);
+        Assert.Equal(2, result.Failures.Count);
+        Assert.StartsWith("line 3: expected \"Button\" to be hidden within 0.2 s", result.Failures[0]);
+        Assert.StartsWith("line 5: expected \"No Such Object\" to be visible", result.Failures[1]);
+        Assert.Equal("Fixture End", robot.Scene); // the item went with its scene
+
+        // the title slides out of the view as the level starts
+        robot.Start("Fixture Start");
+        robot.Obj("Title").Transform.LocalPosition = new Vector3(0, 5, 0);
+        Assert.True(PlayScript.Run(robot, "expect hidden \"Title\" within 0").Passed);
+        Assert.True(PlayScript.Run(robot, "expect visible \"Title\" within 3").Passed);
+    }
+
     [Fact]
     public void WhatThePlayerSees()
     {
@@ -79,8 +145,19 @@ public class RobotTests
         Assert.False(robot.IsVisible("Label"));
         label.Text = "Play";
         Assert.True(robot.IsVisible("Label"));
+        bar.Transform.LocalPosition = new Vector3(6, 0, 0); // screen space: off the right edge
+        Assert.False(robot.IsVisible("Bar"));
         canvas.SetActive(false);
         Assert.False(robot.IsVisible("Label"));
+
+        // an object that draws nothing itself shows through its children
+        var group = w.Make("Group");
+        Assert.False(robot.IsVisible("Group"));
+        robot.Obj("Title").Transform.SetParent(group.Transform);
+        robot.Obj("Title").GetComponent<SpriteRenderer>()!.SortingOrder = 5;
+        Assert.True(robot.IsVisible("Group"));
+        group.Transform.LocalPosition = new Vector3(0, 8, 0);
+        Assert.False(robot.IsVisible("Group"));
     }
 
     [Fact]

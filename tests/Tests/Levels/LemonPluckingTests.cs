@@ -195,13 +195,15 @@ public class LemonPluckingTests
         var r = Begin();
         PluckUpTo(r, n - 1);
         Assert.True(r.WaitUntil(() => Offered(r, n) && r.World.Tweens.CountOn(r.Obj("BG")) == 0, 6f));
+        int sounds = r.SoundsStarted("particlesound");
         r.Tap($"Lemon{n}");
         r.Wait(0.35f);            // the button has let go of its first press by now
         r.Tap($"Lemon{n}");
         r.Wait(0.1f);
         r.Tap($"Lemon{n}");
         r.Wait(3f);
-        Assert.Equal(2, Bursts(r, n));   // one at the tap, one at the cut
+        Assert.Equal(2, r.SoundsStarted("particlesound") - sounds);   // one at the tap, one at the cut
+        Assert.Equal(1, Bursts(r, n));   // the cut comes while the tap's burst still plays
         Assert.Equal(n - 1, Scissors(r));   // lemon 1 is cut without them
         if (n < 9)
         {

@@ -131,7 +131,8 @@ public class SugarTests
         // the empty bag waits for the truck: it cannot be picked up yet
         var bagHome = robot.PositionOf("Empty sugar-bag");
         Assert.True(robot.IsVisible("Empty sugar-bag"));
-        robot.Drag("Empty sugar-bag", "Sugar-delivery-truck");
+        Assert.False(robot.IsVisible("Sugar-delivery-truck"));
+        robot.DragBetween(robot.TouchPointOf("Empty sugar-bag"), LevelPlay.InViewToward(robot, "Sugar-delivery-truck"));
         Assert.Equal(bagHome, robot.PositionOf("Empty sugar-bag"));
 
         // the meter: the pipe and the bowl empty, the vessel, the sugar and the bag fill
@@ -247,38 +248,47 @@ public class SugarTests
     }
 
     [Fact]
-    public void RedButtonIsArmedFromTheStartButOutOfSightUntilTheCanesAreIn()
+    public void RedButtonIsOutOfReachUntilTheCanesAreIn()
     {
         var (world, robot) = Open();
         robot.Wait(0.5f);
         Assert.False(robot.IsVisible("Off-button"));
         Assert.True(robot.PositionOf("Off-button").X - 0.5f > 5.25f, "the red button must start outside the view");
-
-        // a tap that only a robot can make (the button is outside the view) runs the whole juice sequence
-        var (pipe, bowl) = RunJuice(robot);
-        Assert.Equal(1f, pipe.Max(), 3);
-        Assert.Equal(1f, bowl[^1], 3);
-        Assert.True(Pulsing(world, robot, "meter"));
-        // a second tap does nothing
-        robot.Tap("Off-button");
+        Assert.Throws<InvalidOperationException>(() => robot.Tap("Off-button"));
+        robot.TapAt(robot.ScreenPointOf("Off-button")); // a press off screen reaches nothing
         robot.Wait(0.5f);
-        Assert.Equal(1, world.Effects.CountPlayed("hit2"));
+        Assert.Equal(0, world.Effects.CountPlayed("hit2"));
+
+        // with the canes in, the hall has slid on and the button is there to tap, once
+        CrushAllCanes(robot);
+        Assert.True(robot.IsVisible("Off-button"));
+        int hit2 = world.Effects.CountPlayed("hit2");
+        var at = robot.TouchPointOf("Off-button");
+        robot.TapAt(at);
+        robot.Wait(0.3f);
+        robot.TapAt(at); // a second tap where the button was
+        Assert.True(robot.WaitUntil(() => MathF.Abs(HallX(robot) - SugarStation) < 1e-3f, 8), "the juice did not run");
+        Assert.Equal(hit2 + 1, world.Effects.CountPlayed("hit2"));
+        Assert.Equal(2, robot.SoundsStarted("filling")); // the pipe and the bowl, once each
+        Assert.Equal(1f, Fill(robot, "cane juice in bowl"), 3);
+        robot.Wait(0.6f);
+        Assert.True(Pulsing(world, robot, "meter"));
     }
 
     [Fact]
-    public void MeterDoesNothingBeforeTheJuiceAndOnlyOnceAfter()
+    public void MeterIsOutOfReachBeforeTheJuiceAndWorksOnlyOnceAfter()
     {
         var (world, robot) = Open();
         Assert.True(robot.PositionOf("meter").X - 4.17f - 0.6f > 5.25f, "the meter must be outside the view at the juice station");
-        robot.Tap("meter");
+        Assert.Throws<InvalidOperationException>(() => robot.Tap("meter"));
+        robot.TapAt(robot.ScreenPointOf("meter")); // a press off screen reaches nothing
         robot.Wait(0.5f);
         Assert.Equal(0, world.Effects.CountPlayed("hit5"));
         Assert.Equal(0f, Fill(robot, "Sugar in stove bowl"));
 
         CrushAllCanes(robot);
-        robot.Tap("meter"); // still before the red button
-        robot.Wait(0.5f);
-        Assert.Equal(0, world.Effects.CountPlayed("hit5"));
+        Assert.False(robot.IsVisible("meter"), "still out of sight before the red button");
+        Assert.Throws<InvalidOperationException>(() => robot.Tap("meter"));
 
         RunJuice(robot);
         robot.Tap("meter");
@@ -328,7 +338,8 @@ public class SugarTests
         int machine = robot.SoundsStarted("Machine");
         var home = robot.PositionOf("Empty sugar-bag");
 
-        robot.Drag("Empty sugar-bag", "Collide"); // the crusher's mouth, far left of the view now
+        // towards the crusher's mouth, far left of the view now
+        robot.DragBetween(robot.TouchPointOf("Empty sugar-bag"), LevelPlay.InViewToward(robot, "Collide"));
         Assert.Equal(home, robot.PositionOf("Empty sugar-bag"));
         Assert.Equal(machine, robot.SoundsStarted("Machine"));
         Assert.NotNull(robot.Obj("Empty sugar-bag").GetComponent<Drag>());

@@ -193,6 +193,40 @@ public class SpriteButtonTests : ShellTestBase
     }
 
     [Fact]
+    public void AButtonParkedAboveTheViewTakesNoPressMouseOrTouch()
+    {
+        go.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
+        Assert.Throws<InvalidOperationException>(() => robot.Tap("Button"));
+        var parked = robot.ScreenPointOf("Button");
+        robot.TapAt(parked);
+        world.Input.SetTouches(new[] { new Touch(1, parked, TouchPhase.Began) });
+        robot.Frame();
+        world.Input.SetTouches(new[] { new Touch(1, parked, TouchPhase.Ended) });
+        robot.Wait(0.5f);
+        Assert.Empty(level.Got);
+        Assert.Equal(0, Played("click"));
+        go.Transform.LocalPosition = Vector3.Zero; // dropped in: a tap works
+        robot.Tap("Button");
+        robot.Wait(0.5f);
+        Assert.Equal(new[] { "Down", "Up" }, level.Got);
+    }
+
+    [Fact]
+    public void AFingerThatSlidesOffTheViewIsOffTheButton()
+    {
+        go.Transform.LocalPosition = new Vector3(0, 3.2f, 0); // at the top edge, partly beyond it
+        var p = robot.TouchPointOf("Button");
+        robot.PointerTo(p, true);
+        robot.Wait(0.2f);
+        robot.PointerTo(new Vector2(p.X, -5), true); // over the button's part beyond the view
+        robot.Wait(0.2f);
+        Assert.Equal(1, Played("whoosh"));
+        robot.PointerTo(new Vector2(p.X, -5), false);
+        robot.Wait(0.5f);
+        Assert.Equal(new[] { "Down" }, level.Got);
+    }
+
+    [Fact]
     public void AFullScreenAdvertisementTakesTheTap()
     {
         var ad = new Overlay { Kind = OverlayKind.Interstitial, Size = new Vector2(960, 640) };
