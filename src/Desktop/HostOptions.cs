@@ -15,6 +15,8 @@ public sealed class HostOptions
     public bool Silent;
     public bool Verbose;
     public bool Fast;
+    /// <summary>Draw the play script's finger as a ring (off by default, so screenshots show the game alone).</summary>
+    public bool ShowPointer;
     public bool ListScenes;
     public string? CheckPng;
     public bool Help;
@@ -22,13 +24,14 @@ public sealed class HostOptions
 
     public const string Usage =
         "usage: lemon-factory [--scene NAME] [--data DIR] [--size WxH] [--silent] [--verbose]\n" +
-        "                     [--screenshot FILE --frames N] [--play FILE [--fast]] [--headless]\n" +
+        "                     [--screenshot FILE --frames N] [--play FILE [--fast] [--show-pointer]] [--headless]\n" +
         "                     [--bench [--headless]] [--list-scenes] [--check-png FILE] [--help]\n" +
         "  --scene NAME        start at this scene (default: the first scene of the scene list)\n" +
         "  --screenshot FILE   save the window as PNG after --frames N frames (or at the end of --play), then exit\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --play FILE         run a play script; failed expectations are printed, exit 1 if any\n" +
         "  --fast              with --play in the window: draw frames as fast as the window can, not 60 a second\n" +
+        "  --show-pointer      with --play in the window: draw the script's finger as a ring\n" +
         "  --headless          no window: step the game at 60 frames a second as fast as possible\n" +
         "  --data DIR          the game's data folder (default: found upwards from the program)\n" +
         "  --size WxH          the window's size at start (default 960x640; the window can be resized)\n" +
@@ -82,6 +85,7 @@ public sealed class HostOptions
                 case "--silent": o.Silent = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--fast": o.Fast = true; break;
+                case "--show-pointer": o.ShowPointer = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--check-png": o.CheckPng = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
@@ -92,6 +96,7 @@ public sealed class HostOptions
         if (o.Screenshot != null && o.Headless) throw new UsageException("--screenshot needs the window: leave out --headless");
         if (o.Bench && (o.Screenshot != null || o.PlayFile != null)) throw new UsageException("--bench runs on its own: leave out --screenshot and --play");
         if (o.Fast && (o.PlayFile == null || o.Headless)) throw new UsageException("--fast goes with --play in the window");
+        if (o.ShowPointer && (o.PlayFile == null || o.Headless)) throw new UsageException("--show-pointer goes with --play in the window");
         return o;
     }
 }

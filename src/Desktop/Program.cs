@@ -108,7 +108,7 @@ public static class Program
         if (o.PlayFile != null)
         {
             var robot = new PlayerRobot(world);
-            host.ShowPointer = true;
+            host.ShowPointer = o.ShowPointer;
             robot.AfterFrame = () =>
             {
                 if (host.CloseRequested) throw new WindowClosedException();

@@ -149,6 +149,9 @@ public sealed class WindowHost : IDisposable
         Shapes.Ring(m, p, held ? r : r * 0.6f, MathF.Max(1.5f, 2.5f * _box.Scale), Shapes.Premul(0.2f, 0.2f, 0.3f, 0.8f), 24);
     }
 
+    /// <summary>The bars around the view: the soft lemon cream of the game's palette (docs/ART.md).</summary>
+    public static readonly Raylib_cs.Color Backdrop = new(0xfb, 0xee, 0xc1, 255);
+
     /// <summary>Draws the frame; with a path, saves it as PNG before showing it.</summary>
     public void Draw(string? screenshot = null)
     {
@@ -157,7 +160,7 @@ public sealed class WindowHost : IDisposable
         _pictures.BeginFrame(_frame);
         long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.ClearBackground(Backdrop);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var size = _box.Size;
         Raylib.BeginScissorMode((int)MathF.Floor(_box.Offset.X), (int)MathF.Floor(_box.Offset.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));

@@ -38,12 +38,16 @@ public class HostOptionsTests
         Assert.Equal("s.png", HostOptions.Parse(new[] { "--check-png", "s.png" }).CheckPng);
         Assert.True(HostOptions.Parse(new[] { "--play", "p", "--fast" }).Fast);
         Assert.False(o.Fast);
+        Assert.True(HostOptions.Parse(new[] { "--play", "p", "--show-pointer" }).ShowPointer);
+        Assert.False(HostOptions.Parse(new[] { "--play", "p" }).ShowPointer);
     }
 
     [Theory]
     [InlineData("unknown option --quick", "--quick")]
     [InlineData("--fast goes with --play in the window", "--fast")]
     [InlineData("--fast goes with --play in the window", "--fast", "--play", "p", "--headless")]
+    [InlineData("--show-pointer goes with --play in the window", "--show-pointer")]
+    [InlineData("--show-pointer goes with --play in the window", "--show-pointer", "--play", "p", "--headless")]
     [InlineData("unexpected argument \"Main Page\"", "Main Page")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
