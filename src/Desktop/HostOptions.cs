@@ -52,7 +52,10 @@ public sealed class HostOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new UsageException($"{a} needs a value");
-                return args[++i];
+                var v = args[++i];
+                if (string.IsNullOrWhiteSpace(v)) throw new UsageException($"{a} needs a value, not an empty one");
+                if (v.Any(char.IsControl)) throw new UsageException($"{a} needs a value without control characters");
+                return v;
             }
             switch (a)
             {
@@ -98,6 +101,40 @@ public sealed class HostOptions
         if (o.Fast && (o.PlayFile == null || o.Headless)) throw new UsageException("--fast goes with --play in the window");
         if (o.ShowPointer && (o.PlayFile == null || o.Headless)) throw new UsageException("--show-pointer goes with --play in the window");
         return o;
+    }
+
+    /// <summary>
+    /// Checks what the options name on disk before anything runs: the data folder and the
+    /// play script exist, and the screenshot can be written (not only after every frame
+    /// has run). A problem throws <see cref="UsageException"/>.
+    /// </summary>
+    public void CheckFiles()
+    {
+        if (DataDir != null && !Directory.Exists(DataDir)) throw new UsageException($"--data: there is no folder \"{DataDir}\"");
+        if (PlayFile != null && !File.Exists(PlayFile)) throw new UsageException($"--play: there is no file \"{PlayFile}\"");
+        if (Screenshot != null) CheckWritable(Screenshot);
+    }
+
+    private static void CheckWritable(string file)
+    {
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        { throw new UsageException($"--screenshot: \"{file}\" is not a file name ({e.Message})"); }
+        if (Directory.Exists(full)) throw new UsageException($"--screenshot: \"{file}\" is a folder");
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"--screenshot: \"{file}\" must end in .png");
+        bool existed = File.Exists(full);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--screenshot: cannot write \"{file}\" ({e.Message})");
+        }
     }
 }
 

@@ -13,6 +13,8 @@ public static class Program
         catch (UsageException e) { return UsageError(e.Message); }
         if (o.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
         if (o.CheckPng != null) return PngCheck.Run(o.CheckPng);
+        try { o.CheckFiles(); }
+        catch (UsageException e) { return UsageError(e.Message); }
 
         World world;
         try { world = GameSetup.CreateWorld(o.DataDir); }

@@ -58,6 +58,11 @@ public class HostOptionsTests
     [InlineData("--size needs WIDTHxHEIGHT in pixels (120x80 to 8192x8192), not \"big\"", "--size", "big")]
     [InlineData("--size needs WIDTHxHEIGHT in pixels (120x80 to 8192x8192), not \"10x10\"", "--size", "10x10")]
     [InlineData("--bench runs on its own: leave out --screenshot and --play", "--bench", "--play", "p")]
+    [InlineData("--data needs a value, not an empty one", "--data", "")]
+    [InlineData("--scene needs a value, not an empty one", "--scene", "  ")]
+    [InlineData("--play needs a value, not an empty one", "--play", "")]
+    [InlineData("--screenshot needs a value, not an empty one", "--screenshot", "")]
+    [InlineData("--data needs a value without control characters", "--data", "da\nta")]
     public void AWrongArgumentIsAOneLineError(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => HostOptions.Parse(args));
@@ -70,5 +75,38 @@ public class HostOptionsTests
     {
         foreach (var flag in new[] { "--scene", "--screenshot", "--frames", "--play", "--headless", "--data", "--bench", "--silent", "--verbose", "--list-scenes", "--check-png", "--size", "--fast" })
             Assert.Contains(flag, HostOptions.Usage);
+    }
+
+    public static TheoryData<string, string[]> MissingOrUnwritable()
+    {
+        var file = Path.GetTempFileName(); // a plain file: nothing can be made under it
+        return new()
+        {
+            { "--data: there is no folder \"/nonexistent/lemon-data\"", new[] { "--data", "/nonexistent/lemon-data" } },
+            { "--play: there is no file \"/nonexistent/x.play\"", new[] { "--play", "/nonexistent/x.play", "--headless" } },
+            { $"--screenshot: cannot write \"{file}/shot.png\"", new[] { "--screenshot", file + "/shot.png", "--frames", "5" } },
+            { "--screenshot: \"shot.jpg\" must end in .png", new[] { "--screenshot", "shot.jpg" } },
+            { $"--screenshot: \"{Path.GetTempPath()}\" is a folder", new[] { "--screenshot", Path.GetTempPath() } },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(MissingOrUnwritable))]
+    public void WhatAnOptionNamesOnDiskIsCheckedBeforeAnythingRuns(string message, string[] args)
+    {
+        var o = HostOptions.Parse(args);
+        var e = Assert.Throws<UsageException>(o.CheckFiles);
+        Assert.StartsWith(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void AWritableScreenshotIsCheckedWithoutLeavingAFileBehind()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lemon-shot-" + Guid.NewGuid().ToString("N"));
+        var o = HostOptions.Parse(new[] { "--screenshot", Path.Combine(dir, "a.png"), "--data", Path.GetTempPath() });
+        o.CheckFiles();
+        Assert.False(File.Exists(Path.Combine(dir, "a.png")));
+        Directory.Delete(dir);
     }
 }

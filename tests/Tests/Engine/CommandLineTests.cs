@@ -43,4 +43,15 @@ public class CommandLineTests
         }
         finally { File.Delete(file); }
     }
+
+    [Theory]
+    [InlineData("--data needs a value, not an empty one", "--data", "")]
+    [InlineData("--data: there is no folder \"/nonexistent/lemon-data\"", "--data", "/nonexistent/lemon-data", "--headless", "--frames", "1")]
+    public void AWrongOptionValueIsOneLineAndExitTwo(string message, params string[] args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("lemon-factory: " + message, err.Split('\n')[0]);
+        Assert.DoesNotContain("   at ", err);
+    }
 }
