@@ -49,8 +49,8 @@ public static class Program
                 return 1;
             }
             if (o.Bench) return o.Headless ? Bench.RunEngine(world, Console.Out) : Bench.RunHost(world, o, clips, Console.Out);
-            if (o.Headless) return Headless.Run(world, o);
-            return Windowed(world, o, clips, logSink);
+            if (o.Headless) return logSink.Finish(Headless.Run(world, o), o);
+            return logSink.Finish(Windowed(world, o, clips, logSink), o);
         }
         catch (SceneLoadException e)
         {
@@ -161,20 +161,6 @@ public static class Program
 }
 
 public sealed class WindowClosedException : Exception { }
-
-/// <summary>Errors the game logs go to standard error; the rest only with --verbose.</summary>
-public sealed class LogSink
-{
-    public int Errors { get; private set; }
-    public LogSink(World world, bool verbose)
-    {
-        world.Log.Written += line =>
-        {
-            if (line.Level == LogLevel.Error) { Errors++; Console.Error.WriteLine($"ERROR [{line.Frame}] {line.Text}"); }
-            else if (verbose) Console.WriteLine($"{(line.Level == LogLevel.Warning ? "WARN " : "INFO ")} [{line.Frame}] {line.Text}");
-        };
-    }
-}
 
 /// <summary>Hands web addresses to the desktop's opener, never through a shell.</summary>
 public static class LinkOpener
