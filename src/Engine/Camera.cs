@@ -9,9 +9,9 @@ namespace LemonFactory.Engine;
 public sealed class Camera : Component
 {
     /// <summary>Half the view's height in world units.</summary>
-    public float OrthographicSize = 3.5f;
+    [Range(0, 10000, AboveMin = true)] public float OrthographicSize = 3.5f;
     /// <summary>Width / height.</summary>
-    public float Aspect = 1.5f;
+    [Range(0.1, 10)] public float Aspect = 1.5f;
     public Color Background = new(0.55f, 0.8f, 0.95f, 1f);
 
     public float ViewHeight => OrthographicSize * 2;

@@ -142,7 +142,7 @@ public static class SceneLoader
             if (NeedsRefs(p.Value))
                 ctx.Refs.Add(new Pending { Component = comp, Member = member, Type = memberType, Value = p.Value.Clone(), Path = path, Where = where });
             else
-                SetMember(ctx, path, where, comp, member, Convert(ctx, path, where, memberType, p.Value));
+                SetMember(ctx, path, where, comp, member, Checked(ctx, path, where, member, Convert(ctx, path, where, memberType, p.Value)));
         }
         go.AddStaged(comp);
     }
@@ -164,6 +164,27 @@ public static class SceneLoader
             else ((PropertyInfo)m).SetValue(c, value);
         }
         catch (TargetInvocationException e) { throw Fail(ctx, path, where, $"not accepted: {e.InnerException?.Message}"); }
+    }
+
+    /// <summary>A number outside the range its field declares fails the load.</summary>
+    private static object? Checked(Context ctx, string path, string where, MemberInfo member, object? value)
+    {
+        var range = member.GetCustomAttribute<RangeAttribute>();
+        if (range == null || value == null) return value;
+        if (value is IEnumerable list and not string)
+        {
+            int i = 0;
+            foreach (var item in list) CheckNumber(ctx, path, $"{where}[{i++}]", range, item);
+        }
+        else CheckNumber(ctx, path, where, range, value);
+        return value;
+    }
+
+    private static void CheckNumber(Context ctx, string path, string where, RangeAttribute range, object? value)
+    {
+        double v = System.Convert.ToDouble(value, CultureInfo.InvariantCulture);
+        if (!range.Allows(v))
+            throw Fail(ctx, path, where, string.Create(CultureInfo.InvariantCulture, $"{v} is out of range: it must be {range.Describe()}"));
     }
 
     private static bool NeedsRefs(JsonElement v)
@@ -232,8 +253,9 @@ public static class SceneLoader
         try
         {
             if (type == typeof(string)) return v.ValueKind == JsonValueKind.Null ? null : v.ValueKind == JsonValueKind.String ? v.GetString() : throw new FormatException("expected text");
-            if (type == typeof(float)) return v.GetSingle();
-            if (type == typeof(double)) return v.GetDouble();
+            // a number too large for its field is not taken as infinity
+            if (type == typeof(float)) return v.GetSingle() is var f && float.IsFinite(f) ? f : throw new FormatException("too large a number");
+            if (type == typeof(double)) return v.GetDouble() is var d && double.IsFinite(d) ? d : throw new FormatException("too large a number");
             if (type == typeof(int)) return v.GetInt32();
             if (type == typeof(bool)) return ReadBool(ctx, path, where, v);
             if (type == typeof(Vector3)) return ReadVector3(ctx, path, where, v, 0);

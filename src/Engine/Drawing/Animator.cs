@@ -6,13 +6,13 @@ namespace LemonFactory.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    public int[] Frames = Array.Empty<int>();
-    public float Fps = 8f;
+    [Range(0, 1000)] public int[] Frames = Array.Empty<int>();
+    [Range(0, 240)] public float Fps = 8f;
     /// <summary>Degrees per second about z.</summary>
     public float Spin;
     /// <summary>Up-and-down amplitude in world units and its frequency.</summary>
     public float Bob;
-    public float BobHz = 2f;
+    [Range(0, 100)] public float BobHz = 2f;
     private float _clock;
     private float _bobApplied;
 

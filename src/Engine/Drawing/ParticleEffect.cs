@@ -9,9 +9,9 @@ namespace LemonFactory.Engine;
 public sealed class ParticleEffect : Drawable
 {
     public string Kind = "stars";
-    public int Count = 20;
-    public float Duration = 1f;
-    public float Lifetime = 1f;
+    [Range(0, 5000)] public int Count = 20;
+    [Range(0, 3600)] public float Duration = 1f;
+    [Range(0, 3600)] public float Lifetime = 1f;
     public float Speed = 2f;
     public float Spread = 360f;
     public float Direction = 90f;
