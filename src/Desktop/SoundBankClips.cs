@@ -16,7 +16,12 @@ public sealed class SoundBankClips : IClipSource
     {
         var dir = Path.Combine(world.Data.Root, "sounds");
         if (!Directory.Exists(dir)) return null;
-        try { return new SoundBankClips(SoundBank.Load(dir)); }
+        try
+        {
+            var bank = SoundBank.Load(dir);
+            foreach (var problem in bank.Problems) world.Log.Warn($"A sound cannot be used and stays silent: {problem.Message}");
+            return new SoundBankClips(bank);
+        }
         catch (Exception e)
         {
             world.Log.Warn($"The sounds cannot be read ({e.Message}); the game runs silent");

@@ -79,7 +79,7 @@ public sealed class GameData
             try
             {
                 using var d = ParseFile(f);
-                if (d.RootElement.TryGetProperty("duration", out var dur) && dur.TryGetSingle(out var secs))
+                if (d.RootElement.TryGetProperty("duration", out var dur) && dur.TryGetSingle(out var secs) && secs > 0 && float.IsFinite(secs))
                     lengths[Path.GetFileNameWithoutExtension(f)] = secs;
             }
             catch (SceneLoadException) { }

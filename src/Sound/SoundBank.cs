@@ -75,25 +75,37 @@ public sealed class SoundBank
     private readonly object _lock = new();
     private readonly string _dir;
 
-    private SoundBank(string dir, Dictionary<string, SoundDescription> sounds)
+    private SoundBank(string dir, Dictionary<string, SoundDescription> sounds, IReadOnlyList<SoundFormatException>? problems = null)
     {
         _dir = dir;
         _sounds = sounds;
+        Problems = problems ?? Array.Empty<SoundFormatException>();
     }
 
-    /// <summary>Reads every NAME.json in the folder; a malformed one fails the load.</summary>
+    /// <summary>
+    /// Reads every NAME.json in the folder. A malformed one is left out of the bank (that
+    /// sound alone stays silent) and listed in <see cref="Problems"/>, naming its file and field.
+    /// </summary>
     public static SoundBank Load(string soundsDir)
     {
         if (!Directory.Exists(soundsDir))
             throw new DirectoryNotFoundException($"Sound folder not found: {soundsDir}");
         var sounds = new Dictionary<string, SoundDescription>(StringComparer.Ordinal);
+        var problems = new List<SoundFormatException>();
         foreach (var file in Directory.GetFiles(soundsDir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
-            var sound = SoundParser.ParseFile(file);
-            sounds[sound.Name] = sound;
+            try
+            {
+                var sound = SoundParser.ParseFile(file);
+                sounds[sound.Name] = sound;
+            }
+            catch (SoundFormatException e) { problems.Add(e); }
         }
-        return new SoundBank(soundsDir, sounds);
+        return new SoundBank(soundsDir, sounds, problems);
     }
+
+    /// <summary>The sound files that could not be read, each naming its file and field.</summary>
+    public IReadOnlyList<SoundFormatException> Problems { get; }
 
     /// <summary>Builds a bank from one description given as text (for tools and tests).</summary>
     public static SoundBank FromJson(string name, string json)

@@ -45,7 +45,7 @@ public class LoggedErrorsTests
         var total = Assert.Single(lines, l => l.StartsWith("lemon-factory: ") && l.EndsWith(" errors were logged during the run"));
         int n = int.Parse(total.Split(' ')[1]);
         Assert.True(n > 55, $"{n} errors");
-        Assert.Single(lines, l => l.StartsWith("ERROR the error of frame ") && l.EndsWith($" came {n} times in all: FailsEveryFrame.Update failed on \"Faulty\": System.InvalidOperationException: this frame went wrong"));
+        Assert.Single(lines, l => l.StartsWith("ERROR the line of frame ") && l.EndsWith($" came {n} times in all: FailsEveryFrame.Update failed on \"Faulty\": System.InvalidOperationException: this frame went wrong"));
         // one stack trace, not one a frame
         Assert.True(err.Length < 4000, $"{err.Length} characters of errors");
     }

@@ -188,6 +188,7 @@ public class SoundBankTests
 
     [Theory]
     [InlineData("{ \"voices\": [ { \"wave\": \"sine\", \"freq\": 440 } ] }", "duration")]
+    [InlineData("{ \"duration\": -0.3, \"voices\": [ { \"wave\": \"sine\", \"freq\": 440 } ] }", "duration")]
     [InlineData("{ \"duration\": \"long\", \"voices\": [ { \"wave\": \"sine\", \"freq\": 440 } ] }", "duration")]
     [InlineData("{ \"duration\": 1, \"voices\": [] }", "voices")]
     [InlineData("{ \"duration\": 1, \"voices\": [ { \"wave\": \"sinus\", \"freq\": 440 } ] }", "voices[0].wave")]
@@ -208,7 +209,12 @@ public class SoundBankTests
         {
             File.WriteAllText(Path.Combine(dir, "fine.json"), "{ \"duration\": 0.1, \"voices\": [ { \"wave\": \"noise\" } ] }");
             File.WriteAllText(Path.Combine(dir, "broken.json"), json);
-            var e = Assert.Throws<SoundFormatException>(() => SoundBank.Load(dir));
+            // the broken sound alone is left out; the others play
+            var bank = SoundBank.Load(dir);
+            Assert.True(bank.Has("fine"));
+            Assert.False(bank.Has("broken"));
+            Assert.NotEmpty(bank.Render("fine"));
+            var e = Assert.Single(bank.Problems);
             Assert.Contains("broken.json", e.Message);
             Assert.Contains(field + ":", e.Message);
         }
