@@ -37,7 +37,7 @@ public sealed class HostOptions
         "  --size WxH          the window's size at start (default 960x640; the window can be resized)\n" +
         "  --bench             measure start-up, scene loads and frame times (with --headless: the engine alone)\n" +
         "  --silent            no sound\n" +
-        "  --verbose           print every log line, not only errors\n" +
+        "  --verbose           print every log line, not only errors and warnings\n" +
         "  --list-scenes       print the scenes that exist, one a line\n" +
         "  --check-png FILE    check that a screenshot shows a drawn scene (not blank, not one colour)";
 
