@@ -44,6 +44,7 @@ public sealed class SelfCheckLevel : Behaviour
 public sealed class SelfCheckTap : Behaviour
 {
     public GameObject? target;
+    [HandlerOf(nameof(target))]
     public string handler = "";
 
     public override void OnPointerDown() => Log("pressed " + GameObject.Name);

@@ -3,6 +3,7 @@ namespace LemonFactory.Engine;
 /// <summary>Plays sound clips by name; the host turns its events into sound.</summary>
 public sealed class AudioSource : Component
 {
+    [NamesData(DataKind.Sound)]
     public string? Clip;
     public bool Loop;
     public bool PlayOnAwake;

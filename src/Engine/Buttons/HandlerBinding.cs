@@ -4,6 +4,7 @@ namespace LemonFactory.Engine;
 public sealed class HandlerBinding
 {
     public GameObject? Target;
+    [HandlerOf(nameof(Target))]
     public string Handler = "";
     public int? Arg;
 

@@ -8,6 +8,17 @@ namespace LemonFactory.Engine;
 /// </summary>
 public sealed class ParticleEffect : Drawable
 {
+    /// <summary>The kinds the host draws, as scenes name them (letter case aside).</summary>
+    public static readonly IReadOnlyList<string> KindNames = new[]
+    {
+        "stars", "star", "sparkle", "sparkles", "splash", "butterflies", "butterfly", "confetti",
+        "smoke", "bubbles", "bubble", "leaves", "leaf", "juice",
+    };
+
+    public static bool IsKnownKind(string? kind)
+        => kind != null && KindNames.Contains(kind.Trim().ToLowerInvariant());
+
+    [NamesData(DataKind.ParticleKind)]
     public string Kind = "stars";
     [Range(0, 5000)] public int Count = 20;
     [Range(0, 3600)] public float Duration = 1f;

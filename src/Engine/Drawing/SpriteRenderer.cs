@@ -8,6 +8,7 @@ namespace LemonFactory.Engine;
 /// </summary>
 public sealed class SpriteRenderer : Drawable
 {
+    [NamesData(DataKind.Picture)]
     public string[] Sprites = Array.Empty<string>();
     public int SpriteId;
     public Vector2 Size = Vector2.One;

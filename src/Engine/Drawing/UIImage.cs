@@ -7,6 +7,7 @@ public enum FillMethod { Horizontal, Vertical }
 /// <summary>An interface image: a picture or a plain colour block with a fill amount.</summary>
 public sealed class UIImage : Drawable
 {
+    [NamesData(DataKind.Picture)]
     public string? Picture;
     public Vector2 Size = Vector2.One;
     public FillMethod FillMethod = FillMethod.Horizontal;

@@ -65,6 +65,7 @@ public sealed class ExitPopUp : Behaviour
     public GameObject? rateOfMainPage;
     public GameObject? moreFunOfMainPage;
     public AudioSource? buttonAudioSource;
+    [NamesData(DataKind.Sound)]
     public string? buttonClickSound;
     public string? RateUs_Android;
     public string? MoreFun_Android;

@@ -17,12 +17,12 @@ public sealed class SpriteButton : Behaviour
     public int buttonDownSpriteId = -1;
     public int buttonUpSpriteId = -1;
     public int buttonPressedSpriteId = -1;
-    public string? buttonDownSound;
-    public string? buttonUpSound;
-    public string? buttonPressedSound;
+    [NamesData(DataKind.Sound)] public string? buttonDownSound;
+    [NamesData(DataKind.Sound)] public string? buttonUpSound;
+    [NamesData(DataKind.Sound)] public string? buttonPressedSound;
     public GameObject? targetObject;
-    public string ActionDown = "";
-    public string ActionUp = "";
+    [HandlerOf(nameof(targetObject))] public string ActionDown = "";
+    [HandlerOf(nameof(targetObject))] public string ActionUp = "";
     public string buttonDownSpriteName = "button_down";
     public string buttonUpSpriteName = "button_up";
     public string buttonPressedSpriteName = "button_up";

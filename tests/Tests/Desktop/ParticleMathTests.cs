@@ -18,6 +18,18 @@ public class ParticleMathTests
         return buf[..n];
     }
 
+    /// <summary>The scene check and the host agree on the kinds a scene may name.</summary>
+    [Fact]
+    public void EveryKindTheSceneCheckAcceptsIsDrawnAndEveryDrawnKindIsAccepted()
+    {
+        foreach (var name in LemonFactory.Engine.ParticleEffect.KindNames)
+            Assert.True(ParticleMath.TryParseKind(name, out _), name);
+        foreach (var kind in Enum.GetValues<ParticleKind>())
+            Assert.True(LemonFactory.Engine.ParticleEffect.IsKnownKind(kind.ToString()), kind.ToString());
+        Assert.False(ParticleMath.TryParseKind("strs", out _));
+        Assert.False(LemonFactory.Engine.ParticleEffect.IsKnownKind("strs"));
+    }
+
     [Fact]
     public void TheSameEffectAtTheSameAgeLooksTheSame()
     {
