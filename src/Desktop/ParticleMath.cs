@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace LemonFactory.Desktop;
 
-public enum ParticleKind { Stars, Sparkle, Splash, Butterflies, Confetti, Smoke, Bubbles, Leaves, Juice }
+public enum ParticleKind { Stars, Sparkle, Splash, Butterflies, Confetti, Smoke, Bubbles, Leaves, Juice, Jet, Spray, Spiral }
 
 /// <summary>The values of a particle effect that decide where its particles are.</summary>
 public struct ParticleSettings
@@ -63,6 +63,9 @@ public static class ParticleMath
             case "bubbles" or "bubble": kind = ParticleKind.Bubbles; return true;
             case "leaves" or "leaf": kind = ParticleKind.Leaves; return true;
             case "juice": kind = ParticleKind.Juice; return true;
+            case "jet" or "jets": kind = ParticleKind.Jet; return true;
+            case "spray": kind = ParticleKind.Spray; return true;
+            case "spiral" or "spirals": kind = ParticleKind.Spiral; return true;
             default: kind = ParticleKind.Stars; return false;
         }
     }
@@ -189,6 +192,36 @@ public static class ParticleMath
                 p.Size = size * (0.8f + 0.2f * MathF.Min(1, life * 6));
                 p.Alpha = FadeIn(life, 0.08f) * FadeOut(life, 0.12f);
                 break;
+            case ParticleKind.Jet:
+                {
+                    // a steady stream: drops leave the nozzle in a narrow line and fall on, stretched along their way
+                    p.Offset = start + dir * speed * age - new Vector2(0, fall);
+                    var v = dir * speed - new Vector2(0, s.Gravity * age);
+                    p.Rotation = MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
+                    p.Wave = Math.Clamp(v.Length() / (MathF.Abs(s.Speed) + 1), 0.3f, 1f);
+                    p.Size = size * (0.85f + 0.15f * MathF.Sin(age * 23 + r7 * 6.28f));
+                    p.Alpha = FadeIn(life, 0.04f) * FadeOut(life, 0.15f);
+                    break;
+                }
+            case ParticleKind.Spray:
+                // a fine mist: many small drops fan out, slow down in the air and fade as they spread
+                p.Offset = start + dir * speed * Slowed(age, 2.6f) - new Vector2(0, fall);
+                p.Size = size * (0.6f + 0.8f * life);
+                p.Alpha = 0.85f * FadeIn(life, 0.05f) * (1 - life);
+                break;
+            case ParticleKind.Spiral:
+                {
+                    // sparks that wind outwards round the effect's centre, a turn and a quarter in a life;
+                    // a negative speed winds clockwise
+                    float turn = (index + 0.3f * r1) / Math.Max(1, s.Count) * MathF.PI * 2 + MathF.Sign(s.Speed == 0 ? 1 : s.Speed) * life * MathF.PI * 2.5f;
+                    float radius = MathF.Abs(s.Speed) * (0.75f + 0.5f * r2) * Slowed(age, 1.2f) + 0.15f * MathF.Max(s.Area.X, s.Area.Y);
+                    p.Offset = start * 0.2f + new Vector2(MathF.Cos(turn), MathF.Sin(turn)) * radius - new Vector2(0, fall);
+                    p.Rotation = turn * 180f / MathF.PI;
+                    p.Wave = MathF.Sin(age * 13 + r7 * 6.28f);
+                    p.Size = size * Pop(life) * (0.75f + 0.25f * MathF.Abs(p.Wave));
+                    p.Alpha = FadeOut(life, 0.2f);
+                    break;
+                }
             case ParticleKind.Leaves:
                 {
                     float w = r7 * 6.28f;

@@ -84,6 +84,9 @@ public class ParticleMathTests
     [InlineData("bubbles", ParticleKind.Bubbles)]
     [InlineData("leaves", ParticleKind.Leaves)]
     [InlineData("juice", ParticleKind.Juice)]
+    [InlineData("jet", ParticleKind.Jet)]
+    [InlineData("spray", ParticleKind.Spray)]
+    [InlineData("spiral", ParticleKind.Spiral)]
     public void EveryKindIsKnownAndDrawsSomething(string name, ParticleKind kind)
     {
         Assert.True(ParticleMath.TryParseKind(name, out var k));
@@ -93,6 +96,67 @@ public class ParticleMathTests
         Assert.NotEmpty(ps);
         Assert.Contains(ps, p => p.Size > 0 && p.Alpha > 0);
         Assert.All(ps, p => Assert.True(float.IsFinite(p.Offset.X) && float.IsFinite(p.Offset.Y) && float.IsFinite(p.Size)));
+    }
+
+    [Fact]
+    public void AJetIsANarrowStreamThatFallsOnAlongItsWay()
+    {
+        var s = Burst(ParticleKind.Jet, loop: true);
+        s.Direction = 270; // straight down, like a filler's nozzle
+        s.Spread = 4;
+        s.Speed = 3;
+        s.Gravity = 2;
+        s.Area = new Vector2(0.1f, 0);
+        var ps = Sample(s, 5.3f);
+        Assert.True(ps.Length >= s.Count, "a looping jet keeps its stream full");
+        Assert.All(ps, p =>
+        {
+            Assert.InRange(p.Offset.X, -0.3f, 0.3f);
+            Assert.True(p.Offset.Y <= 0.001f);
+            Assert.InRange(p.Rotation, -95f, -85f); // each drop points down its way
+        });
+        Assert.True(ps.Max(p => -p.Offset.Y) > 2, "the stream reaches well below the nozzle");
+    }
+
+    [Fact]
+    public void ASprayFansOutAndSlowsInTheAir()
+    {
+        var s = Burst(ParticleKind.Spray);
+        s.Duration = 0;
+        s.Direction = 270;
+        s.Spread = 70;
+        for (int i = 0; i < s.Count; i++)
+        {
+            float early = ParticleMath.One(s, i, 0, 0.2f).Offset.Length();
+            float late = ParticleMath.One(s, i, 0, 0.4f).Offset.Length();
+            Assert.True(late > early && late < 2 * early, $"drop {i}: {early} then {late}");
+        }
+        var xs = Sample(s, 0.3f).Select(p => p.Offset.X).ToArray();
+        Assert.True(xs.Max() - xs.Min() > 0.5f, "the drops fan out sideways");
+        Assert.True(Sample(s, 0.3f).All(p => p.Offset.Y < 0));
+    }
+
+    [Fact]
+    public void SpiralSparksWindOutwardsRoundTheCentre()
+    {
+        var s = Burst(ParticleKind.Spiral);
+        s.Duration = 0;
+        for (int i = 0; i < s.Count; i++)
+        {
+            var a = ParticleMath.One(s, i, 0, 0.1f);
+            var b = ParticleMath.One(s, i, 0, 0.3f);
+            Assert.True(b.Offset.Length() > a.Offset.Length(), $"spark {i} does not move out");
+            float turned = MathF.Atan2(b.Offset.Y, b.Offset.X) - MathF.Atan2(a.Offset.Y, a.Offset.X);
+            turned = (turned % (2 * MathF.PI) + 2 * MathF.PI) % (2 * MathF.PI);
+            Assert.InRange(turned, 0.8f, 2.4f); // a quarter turn anticlockwise in a fifth of its life
+        }
+        // a negative speed winds the other way
+        s.Speed = -2;
+        var c = ParticleMath.One(s, 0, 0, 0.1f);
+        var d = ParticleMath.One(s, 0, 0, 0.3f);
+        float back = MathF.Atan2(d.Offset.Y, d.Offset.X) - MathF.Atan2(c.Offset.Y, c.Offset.X);
+        back = (back % (2 * MathF.PI) + 2 * MathF.PI) % (2 * MathF.PI);
+        Assert.InRange(back, 2 * MathF.PI - 2.4f, 2 * MathF.PI - 0.8f);
     }
 
     [Fact]
