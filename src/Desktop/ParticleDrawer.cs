@@ -21,7 +21,7 @@ public sealed class ParticleDrawer
         [ParticleKind.Leaves] = new EColor[] { new(0.3f, 0.7f, 0.2f), new(0.5f, 0.8f, 0.25f), new(0.2f, 0.55f, 0.2f), new(0.75f, 0.8f, 0.2f) },
         [ParticleKind.Juice] = new EColor[] { new(1f, 0.88f, 0.15f), new(1f, 0.72f, 0.12f), new(1f, 0.95f, 0.45f) },
         [ParticleKind.Jet] = new EColor[] { new(0.35f, 0.68f, 1f, 0.9f), new(0.55f, 0.8f, 1f, 0.9f), new(0.75f, 0.9f, 1f, 0.85f) },
-        [ParticleKind.Spray] = new EColor[] { new(0.8f, 0.92f, 1f, 0.8f), new(0.62f, 0.84f, 1f, 0.75f), new(1f, 1f, 1f, 0.8f) },
+        [ParticleKind.Spray] = new EColor[] { new(0.45f, 0.74f, 1f), new(0.62f, 0.84f, 1f), new(0.85f, 0.95f, 1f) },
         [ParticleKind.Spiral] = new EColor[] { new(1f, 0.85f, 0.2f), new(1f, 0.55f, 0.75f), new(0.6f, 0.85f, 1f), new(1f, 1f, 1f) },
     };
 
@@ -116,14 +116,16 @@ public sealed class ParticleDrawer
             case ParticleKind.Jet:
                 {
                     // a stretched drop with a bright line along it
-                    float len = 0.5f + 0.7f * p.Wave;
-                    Shapes.Ellipse(m, Vector2.Zero, new Vector2(len, 0.2f), Shapes.Premul(col), 14);
+                    float len = 0.6f + 0.9f * p.Wave;
+                    Shapes.Ellipse(m, Vector2.Zero, new Vector2(len, 0.24f), Shapes.Premul(col.R * 0.85f, col.G * 0.9f, col.B, a), 14);
+                    Shapes.Ellipse(m, Vector2.Zero, new Vector2(len * 0.9f, 0.17f), Shapes.Premul(col), 14);
                     Shapes.Line(m, new Vector2(-len * 0.55f, 0.06f), new Vector2(len * 0.45f, 0.06f), 0.06f, Shapes.Premul(1, 1, 1, 0.6f * a));
                     break;
                 }
             case ParticleKind.Spray:
-                Shapes.SoftCircle(m, Vector2.Zero, 0.5f, Shapes.Premul(col.R, col.G, col.B, a * 0.5f), 14);
-                Shapes.Circle(m, Vector2.Zero, 0.2f, Shapes.Premul(col), 10);
+                Shapes.SoftCircle(m, Vector2.Zero, 0.5f, Shapes.Premul(col.R, col.G, col.B, a * 0.6f), 14);
+                Shapes.Circle(m, Vector2.Zero, 0.26f, Shapes.Premul(col.R * 0.8f, col.G * 0.88f, col.B, a), 12);
+                Shapes.Circle(m, new Vector2(-0.08f, 0.08f), 0.09f, Shapes.Premul(1, 1, 1, 0.8f * a), 8);
                 break;
             case ParticleKind.Spiral:
                 Shapes.SoftCircle(m, Vector2.Zero, 0.5f, Shapes.Premul(col.R, col.G, col.B, a * 0.3f), 16);
