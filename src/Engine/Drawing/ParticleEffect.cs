@@ -12,7 +12,7 @@ public sealed class ParticleEffect : Drawable
     public static readonly IReadOnlyList<string> KindNames = new[]
     {
         "stars", "star", "sparkle", "sparkles", "splash", "butterflies", "butterfly", "confetti",
-        "smoke", "bubbles", "bubble", "leaves", "leaf", "juice",
+        "smoke", "bubbles", "bubble", "leaves", "leaf", "juice", "jet", "jets", "spray", "spiral", "spirals",
     };
 
     public static bool IsKnownKind(string? kind)
