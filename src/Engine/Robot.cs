@@ -242,6 +242,9 @@ public sealed class PlayerRobot
 
     public int SoundsStarted(string sourceObject) => World.Audio.CountStarted(sourceObject);
 
+    /// <summary>Whether the child hears the sound of this object now (a looping one plays until stopped).</summary>
+    public bool SoundPlaying(string sourceObject) => World.FindAny(sourceObject)?.GetComponent<AudioSource>()?.IsPlaying ?? false;
+
     /// <summary>The sorting order of the object's sprite (or interface image, text).</summary>
     public int SortingOrderOf(string name)
         => (Obj(name).GetComponent<Drawable>() ?? throw new InvalidOperationException($"\"{name}\" draws nothing")).SortingOrder;

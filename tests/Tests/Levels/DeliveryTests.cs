@@ -42,7 +42,8 @@ public class DeliveryTests
         robot.Press("Button");
         robot.Wait(1);
         Assert.True(HorseWalks(robot));
-        Assert.True(robot.SoundsStarted("CartSound (1)") >= 1);
+        Assert.True(robot.SoundPlaying("CartSound (1)"));
+        Assert.False(robot.SoundPlaying("CartSound"));
         Assert.True(world.Effects.CountPlayed("hi1") >= 1);
         Assert.True(robot.WaitUntil(() => BgX(robot) <= RoadEnd + 1e-4f, 5.5f));
         robot.Wait(0.2f);
@@ -58,6 +59,11 @@ public class DeliveryTests
         Assert.False(robot.IsVisible("wood-button"));
         Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("wood-button").Y + 2) < 1e-3f, 3));
         Assert.True(robot.IsVisible("wood-button"));
+        Assert.True(robot.WaitUntil(() => CartX(robot) >= 20 - 1e-3f, 3));
+        robot.Frame();
+        Assert.False(robot.SoundPlaying("CartSound (1)"), "the cart has gone: it is heard no more");
+        Assert.False(robot.SoundPlaying("CartSound"));
+        Assert.False(robot.SoundPlaying("CartSound2"));
 
         robot.Tap("wood-button");
         robot.Wait(0.3f);
@@ -133,6 +139,7 @@ public class DeliveryTests
         robot.Release();
         robot.Tap("Button");
         robot.Wait(0.5f);
+        Assert.False(robot.SoundPlaying("CartSound (1)"), "the release ends the trot also once the road has ended");
 
         level.SendMessage("release");
         robot.Wait(0.5f);

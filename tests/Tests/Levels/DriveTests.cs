@@ -47,7 +47,8 @@ public class DriveTests
         Assert.InRange(BgX(robot), -3.3f, -2.4f);
         Assert.True(HorseWalks(robot));
         Assert.True(robot.LocalPositionOf("Caritem").X < carStart - 5);
-        Assert.True(robot.SoundsStarted("Cart1") >= 1);
+        Assert.True(robot.SoundPlaying("Cart1"));
+        Assert.False(robot.SoundPlaying("Cart"));
 
         // hold on until the road reaches the city
         robot.Wait(4.5f);
@@ -55,9 +56,14 @@ public class DriveTests
         Assert.False(robot.IsActive("Button"));
         robot.Release();
 
-        // the cart drives off to the right and then the next button drops in and pulses
+        // the cart drives off to the right, heard until it has gone, then the next button drops in and pulses
         robot.Wait(2);
         Assert.True(CartX(robot) > 7);
+        Assert.True(robot.SoundPlaying("Cart1"));
+        Assert.True(robot.WaitUntil(() => CartX(robot) >= 15.76f - 1e-3f, 3));
+        robot.Frame();
+        Assert.False(robot.SoundPlaying("Cart1"), "the cart has gone: it is heard no more");
+        Assert.False(robot.SoundPlaying("Cart"));
         Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("wood-button").Y + 2) < 1e-3f, 3));
         Assert.True(robot.IsVisible("wood-button"));
         robot.Wait(0.6f);

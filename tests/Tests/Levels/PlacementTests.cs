@@ -84,6 +84,7 @@ public class PlacementTests
         foreach (var b in Baskets) Assert.Same(r.Obj("HorseItem").Transform, r.Obj(b).Transform.Parent);
         Assert.True(r.Obj("entity_000").GetComponent<Animator>()!.Enabled, "the horse walks off");
         Assert.Equal(1, r.SoundsStarted("cart"));
+        Assert.True(r.SoundPlaying("cart"), "the cart is heard driving off");
         r.Wait(1f);
         Assert.Equal(2f, r.PositionOf("Main Camera").X, 2);
         Assert.Equal(-2.76f, r.LocalPositionOf("BG").X, 2);
@@ -91,6 +92,8 @@ public class PlacementTests
 
         Assert.True(r.WaitUntil(() => r.IsActive("NextButton"), 12f));
         Assert.Equal(17.7f, r.LocalPositionOf("HorseItem").X, 2);
+        Assert.False(r.SoundPlaying("cart"), "the cart has gone: it is heard no more");
+        Assert.False(r.SoundPlaying("carts"));
         foreach (var b in Baskets) Assert.False(r.IsVisible(b));
         Assert.False(r.IsActive("ForwardButton"));
         Assert.True(r.IsVisible("NextButton"));

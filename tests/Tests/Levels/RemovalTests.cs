@@ -2,6 +2,7 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game;
 using LemonFactory.Game.Shell;
+using LemonFactory.Tests.Engine;
 
 namespace LemonFactory.Tests.Levels;
 
@@ -135,6 +136,56 @@ public class RemovalTests
         robot.DragBetween(robot.ScreenPointOf("Unused-Lemons1"), new Vector2(150, 150));
         robot.Wait(0.3f);
         Assert.Equal(inBin, robot.PositionOf("Unused-Lemons1"));
+    }
+
+    private static readonly string[] BeltLemons =
+        { "Unused-Lemons1", "Unused-Lemons2", "Unused-Lemons3", "Unused-Lemons4", "Fresh-Lemon1", "Fresh-Lemon2" };
+
+    /// <summary>Every lemon still on the belt lies clear of every other, so none is drawn over one to sort or takes its presses.</summary>
+    private static void NoLemonUnderAnother(PlayerRobot robot)
+    {
+        var onBelt = BeltLemons.Where(l => robot.Obj(l).Transform.Parent?.GameObject.Name == "line").ToList();
+        foreach (var a in onBelt)
+            foreach (var b in onBelt)
+            {
+                if (string.CompareOrdinal(a, b) >= 0) continue;
+                var ba = robot.Obj(a).Require<SpriteRenderer>().WorldBounds();
+                var bb = robot.Obj(b).Require<SpriteRenderer>().WorldBounds();
+                Assert.False(Bounds2D.Overlap(ba, bb), $"\"{a}\" and \"{b}\" lie on each other");
+            }
+    }
+
+    /// <summary>
+    /// A spoilt lemon grabbed while the belt moves and let go on the belt goes back to its own
+    /// place on the belt, which has moved on, and not to the spot the belt brings the lemon
+    /// behind it to; the child can then sort it as ever.
+    /// </summary>
+    [Theory]
+    [InlineData("Unused-Lemons1")]  // while the arrow's run brings it in
+    [InlineData("Unused-Lemons2")]  // while the belt steps on after the first
+    [InlineData("Unused-Lemons3")]  // while the belt steps on after the second
+    public void ALemonLetGoOnTheMovingBeltGoesBackToItsPlaceOnTheBelt(string lemon)
+    {
+        var (world, robot) = Open();
+        robot.Wait(2);
+        robot.Tap("arrow");
+        if (lemon == "Unused-Lemons1") robot.Wait(1.3f);
+        else
+        {
+            Assert.True(robot.WaitUntil(() => HandOrder(robot) == 100, 5));
+            Sort(robot, "Unused-Lemons1", lemon == "Unused-Lemons2" ? 2f : 3.7f);
+            if (lemon == "Unused-Lemons3") Sort(robot, "Unused-Lemons2", 2f);
+        }
+        Assert.NotNull(world.Tweens.Running(robot.Obj("line"), TweenKind.Move)); // the belt is moving
+        var place = robot.LocalPositionOf(lemon);
+        robot.Hold(lemon, 1);
+        robot.Wait(0.5f);
+        Assert.Null(world.Tweens.Running(robot.Obj("line"), TweenKind.Move)); // and has stopped since
+        Kit.Near(place, robot.LocalPositionOf(lemon));
+        NoLemonUnderAnother(robot);
+
+        robot.Drag(lemon, "Dustbin");
+        Assert.True(robot.WaitUntil(() => InDustbin(robot, lemon), 2), $"{lemon} could not be sorted any more");
     }
 
     [Fact]

@@ -74,8 +74,10 @@ public sealed class DeliverytoFactory : Behaviour
     /// <summary>The drive button is let go: the drive pauses where it is.</summary>
     public void release()
     {
-        if (!driveOpen) return;
+        // the trot is the hold's sound: a release ends it, also just after the road's end
+        // (the moves are left alone then, so the departing cart is not frozen)
         Find("CartSound (1)").Require<AudioSource>().Stop();
+        if (!driveOpen) return;
         Find("entity_000").Require<Animator>().Enabled = false;
         TweenRequest.Pause(Find("Horse-Cart-Tyre2"));
         TweenRequest.Pause(Find("Horse-Cart-Tyre1"));
@@ -93,7 +95,8 @@ public sealed class DeliverytoFactory : Behaviour
         PlayByName("CartSound2");
         PlayByName("h");
         PlayByName("particles");
-        TweenRequest.Move(Find("HorseItems"), "x", 20, "speed", 3, "easetype", "linear", "islocal", true);
+        TweenRequest.Move(Find("HorseItems"), "x", 20, "speed", 3, "easetype", "linear", "islocal", true,
+            "oncomplete", nameof(cartGone), "oncompletetarget", GameObject);
         Find("entity_000").Require<Animator>().Enabled = true;
         TweenRequest.Resume(Find("Horse-Cart-Tyre2"));
         TweenRequest.Resume(Find("Horse-Cart-Tyre1"));
@@ -108,6 +111,12 @@ public sealed class DeliverytoFactory : Behaviour
         yield return Wait.For(2f);
         TweenRequest.Move(Find("wood-button"), "y", -2, "speed", 10, "easetype", "easeInOutBounce", "islocal", true);
     }
+
+    /// <summary>
+    /// The cart has driven off: the trot ends, if the release has not ended it (the button
+    /// goes just after the road's end, so a child still holding it sends no release).
+    /// </summary>
+    public void cartGone() => Find("CartSound (1)").Require<AudioSource>().Stop();
 
     public void Next() => LevelFrame.LevelAdvance(World, 5);
 

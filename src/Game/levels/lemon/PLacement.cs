@@ -85,6 +85,8 @@ public sealed class PLacement : Behaviour
     /// <summary>The cart has gone: the forward control goes, the next button comes.</summary>
     public void activebtn()
     {
+        // no control sends Stop, so the drive-off's looping trot ends here, with the cart gone
+        Find("cart").Require<AudioSource>().Stop();
         PlayByName("particle");
         PlayBursts(13, 19);
         a?.SetActive(false);

@@ -94,7 +94,8 @@ public sealed class Traveltocity : Behaviour
         PlayByName("Particle");
         yield return Wait.For(0.1f);
         btn?.SetActive(false);
-        TweenRequest.Move(Find("HorseItems"), "x", 15.76, "speed", 3, "easetype", "linear", "islocal", true);
+        TweenRequest.Move(Find("HorseItems"), "x", 15.76, "speed", 3, "easetype", "linear", "islocal", true,
+            "oncomplete", nameof(cartGone), "oncompletetarget", GameObject);
         PlayByName("Cart1");
         yield return Wait.For(3f);
         PlayByName("Particle");
@@ -104,6 +105,12 @@ public sealed class Traveltocity : Behaviour
         yield return Wait.For(0.5f);
         PlayByName("bp");
     }
+
+    /// <summary>
+    /// The cart has driven off: its looping trot ends. (The road's end comes during a hold,
+    /// when the release that stops the trot no longer reaches the level.)
+    /// </summary>
+    public void cartGone() => Find("Cart1").Require<AudioSource>().Stop();
 
     public void activebtn() { }
 
