@@ -68,8 +68,15 @@ public sealed class AdsManager : Behaviour
 
     // ---------------------------------------------------------------- loading
 
+    /// <summary>
+    /// Makes and loads a fresh interstitial. The one it replaces is released: it loads no
+    /// more (so only one retry loop runs), and one still on screen stays there until the
+    /// player closes it, its closing reaching its handler.
+    /// </summary>
     public void Load_Interstitial()
     {
+        var replaced = interstitial;
+        _interstitialWaitsForNetwork = false;
         interstitial = Primary.CreateInterstitial(BrenvikAds.interstatial_id ?? "");
         interstitial.OnAdLoaded += HandleOnAdLoaded;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
@@ -77,13 +84,25 @@ public sealed class AdsManager : Behaviour
         interstitial.OnAdClosed += HandleOnAdClosed;
         interstitial.OnAdLeavingApplication += HandleOnAdLeavingApplication;
         interstitial.LoadAd(VelquinAdRequest.Plain());
+        replaced?.Destroy();
     }
 
+    /// <summary>The hidden top-left default banner; a replaced view that is hidden is released, one on screen stays.</summary>
     public void Banner_Default()
     {
+        var replaced = bannerView;
         bannerView = Primary.CreateBannerView(BrenvikAds.banner_id ?? "", VelquinAdSize.Standard, VelquinAdPosition.TopLeft);
         bannerView.LoadAd(VelquinAdRequest.Plain());
         bannerView.Hide();
+        if (replaced != null && replaced.Hidden) replaced.Destroy();
+    }
+
+    // a load that failed while the device was offline waits for the network to come back
+    private bool _interstitialWaitsForNetwork;
+
+    public override void Update()
+    {
+        if (_interstitialWaitsForNetwork && HouseAdBehaviour.NetworkReachable(World)) Load_Interstitial();
     }
 
     public void Load_RewardBasedVideo()
@@ -115,9 +134,11 @@ public sealed class AdsManager : Behaviour
 
     private void NewBanner(VelquinAdSize size, VelquinAdPosition position)
     {
-        bannerView?.Hide();
+        var replaced = bannerView;
+        replaced?.Hide();
         bannerView = Primary.CreateBannerView(BrenvikAds.banner_id ?? "", size, position);
         bannerView.LoadAd(VelquinAdRequest.Plain());
+        replaced?.Destroy();
     }
 
     public void Hide_Banner() => bannerView?.Hide();
@@ -156,7 +177,9 @@ public sealed class AdsManager : Behaviour
     public void HandleOnAdFailedToLoad(object? sender, VelquinAdFailedEventArgs args)
     {
         Log("HandleFailedToReceiveAd event received with message: " + args.Message);
-        if (HouseAdBehaviour.NetworkReachable(World)) Invoke("Load_Interstitial", 5f);
+        if (sender != interstitial) return;
+        if (!HouseAdBehaviour.NetworkReachable(World)) _interstitialWaitsForNetwork = true;
+        else if (!World.Delayed.IsPending(this, "Load_Interstitial")) Invoke("Load_Interstitial", 5f);
     }
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => Log("HandleAdOpened event received");

@@ -35,14 +35,36 @@ public sealed class Brenvik_Rewarded_Canvas : Behaviour
         is_initialzed = true;
     }
 
+    /// <summary>The button goes with its scene: it stops listening to the shared video.</summary>
+    protected override void OnRemoved()
+    {
+        var video = rewardBasedVideo;
+        if (video == null) return;
+        video.OnAdLoaded -= HandleRewardBasedVideoLoaded;
+        video.OnAdOpening -= HandleRewardBasedVideoOpened;
+        video.OnAdStarted -= HandleRewardBasedVideoStarted;
+        video.OnAdRewarded -= HandleRewardBasedVideoRewarded;
+        video.OnAdClosed -= HandleRewardBasedVideoClosed;
+        video.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
+        video.OnAdFailedToLoad -= HandleRewardBasedVideoFailedToLoad;
+    }
+
     public void RequestRewardBasedVideo()
         => rewardBasedVideo?.LoadAd(VelquinAdRequest.Plain(), BrenvikAds.rewarded_id ?? "");
 
     public bool is_Video_Loaded() => (rewardBasedVideo?.IsLoaded() ?? false) || Secondary.IsReady(placementId);
 
+    // a load that failed while the device was offline is asked for again when it is back
+    private bool _waitsForNetwork;
+
     public override void Update()
     {
         if (!is_initialzed) return;
+        if (_waitsForNetwork && HouseAdBehaviour.NetworkReachable(World))
+        {
+            _waitsForNetwork = false;
+            RequestRewardBasedVideo();
+        }
         bool ready = is_Video_Loaded();
         var button = GameObject.GetComponent<UIButton>();
         if (button != null) button.Interactable = ready;
@@ -76,7 +98,8 @@ public sealed class Brenvik_Rewarded_Canvas : Behaviour
     public void HandleRewardBasedVideoFailedToLoad(object? sender, VelquinAdFailedEventArgs args)
     {
         Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
-        if (HouseAdBehaviour.NetworkReachable(World)) Invoke("RequestRewardBasedVideo", 5f);
+        if (!HouseAdBehaviour.NetworkReachable(World)) _waitsForNetwork = true;
+        else if (!World.Delayed.IsPending(this, "RequestRewardBasedVideo")) Invoke("RequestRewardBasedVideo", 5f);
     }
 
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => Log("HandleRewardBasedVideoOpened event received");

@@ -48,32 +48,45 @@ public class AdLoadingTests : ShellTestBase
         Assert.False(world.Log.Contains("Initialization complete"));
         robot.Frame();
         Assert.Equal(1, LogCount("Initialization complete"));
-        // the completion step loads a second interstitial and makes a second hidden default banner
-        Assert.Equal(2, Primary.Interstitials.Count);
-        Assert.Equal(2, Primary.BannerViews.Count);
+        // the completion step loads a second interstitial and makes a second hidden default
+        // banner; the ones they replace are released, so one of each is left
+        Assert.Equal(2, Primary.InterstitialsMade);
+        Assert.Equal(2, Primary.BannerViewsMade);
+        Assert.Same(AdsManager.interstitial, Assert.Single(Primary.Interstitials));
         Assert.True(AdsManager.bannerView!.Hidden);
-        Assert.Same(Primary.BannerViews[1], AdsManager.bannerView);
+        Assert.Same(AdsManager.bannerView, Assert.Single(Primary.BannerViews));
         robot.Wait(1);
-        Assert.Equal(2, LogCount("HandleAdLoaded event received"));
+        Assert.Equal(1, LogCount("HandleAdLoaded event received"));
+        Assert.True(AdsManager.interstitial!.IsLoaded());
         Assert.Empty(world.Overlays.Items);
     }
 
     [Fact]
-    public void OfflineFromTheStartEveryLoadFailsAndNothingIsRetried()
+    public void OfflineALoadFailsAndWaitsUntilTheNetworkIsBack()
     {
         Settings.Set("ads.stand_in.network_reachable", false);
         BootToTitlePage();
-        Assert.Equal(2, InterstitialFailures(Offline));
+        // the start's load was replaced by the completion step's: one failure, one interstitial
+        Assert.Equal(1, InterstitialFailures(Offline));
         Assert.False(world.Delayed.IsPending(AdsManager.instance!, "Load_Interstitial"));
         robot.Wait(12);
-        Assert.Equal(2, InterstitialFailures(Offline));
-        Assert.Equal(2, Primary.Interstitials.Count);
+        Assert.Equal(1, InterstitialFailures(Offline));
+        Assert.Equal(2, Primary.InterstitialsMade);
+        Assert.Single(Primary.Interstitials);
         BrenvikAds.instance!.Show_Interstatial();
         Assert.Empty(world.Overlays.Items);
+
+        // online again: a fresh interstitial loads, and the next hub can show it
+        Settings.Set("ads.stand_in.network_reachable", true);
+        robot.Wait(0.6f);
+        Assert.Equal(3, Primary.InterstitialsMade);
+        Assert.Equal(1, LogCount("HandleAdLoaded event received"));
+        BrenvikAds.instance.Show_Interstatial();
+        Assert.Single(Shown(OverlayKind.Interstitial));
     }
 
     [Fact]
-    public void OnlineFailuresRetryEveryFiveSecondsUntilALoadFills()
+    public void OnlineFailuresRetryInOneLoopEveryFiveSecondsUntilALoadFills()
     {
         Settings.Set("ads.stand_in.fill_interstitial", false);
         Settings.Set("ads.stand_in.fail_message", "No fill");
@@ -82,26 +95,30 @@ public class AdLoadingTests : ShellTestBase
         float firstFailure = world.Time.Time;
         Assert.True(world.Delayed.IsPending(AdsManager.instance!, "Load_Interstitial"));
         robot.Wait(0.5f);
-        Assert.Equal(2, InterstitialFailures("No fill")); // the start's load and the completion step's load
-        Assert.Equal(2, Primary.Interstitials.Count);
+        // the start's load was replaced by the completion step's before it came back
+        Assert.Equal(1, InterstitialFailures("No fill"));
+        Assert.Equal(2, Primary.InterstitialsMade);
         Fixture.UntilTime(robot, firstFailure + 4.95f);
-        Assert.Equal(2, Primary.Interstitials.Count);
+        Assert.Equal(2, Primary.InterstitialsMade);
         Fixture.UntilTime(robot, firstFailure + 5.05f);
-        Assert.Equal(3, Primary.Interstitials.Count);
-        Assert.Same(Primary.Interstitials[2], AdsManager.interstitial);
-        Fixture.UntilTime(robot, firstFailure + 5.3f); // the completion step's chain, a quarter second behind
-        Assert.Equal(4, Primary.Interstitials.Count);
-        Assert.Equal(2, InterstitialFailures("No fill"));
+        Assert.Equal(3, Primary.InterstitialsMade);
+        Assert.Same(AdsManager.interstitial, Assert.Single(Primary.Interstitials));
         Fixture.UntilTime(robot, firstFailure + 5.8f);
-        Assert.Equal(4, InterstitialFailures("No fill"));
+        Assert.Equal(3, Primary.InterstitialsMade);
+        Assert.Equal(2, InterstitialFailures("No fill"));
+        // a minute of failures: one load every 5.5 s, one retry waiting, nothing left behind
+        robot.Wait(60);
+        Assert.InRange(Primary.InterstitialsMade, 13, 14);
+        Assert.Single(Primary.Interstitials);
+        Assert.InRange(world.FindComponent<HouseAdClock>()!.Pending, 0, 1);
 
-        // from now on the loads fill: each chain ends with its next load
+        // from now on the loads fill: the loop ends with its next load
         Settings.Set("ads.stand_in.fill_interstitial", true);
         robot.Wait(6);
-        Assert.Equal(6, Primary.Interstitials.Count);
-        Assert.Equal(2, LogCount("HandleAdLoaded event received"));
+        int made = Primary.InterstitialsMade;
+        Assert.Equal(1, LogCount("HandleAdLoaded event received"));
         robot.Wait(10);
-        Assert.Equal(6, Primary.Interstitials.Count);
+        Assert.Equal(made, Primary.InterstitialsMade);
         Assert.True(AdsManager.interstitial!.IsLoaded());
     }
 
@@ -128,12 +145,12 @@ public class AdLoadingTests : ShellTestBase
     public void AnInterstitialThatHasNotLoadedIsNeitherShownNorReloaded()
     {
         robot.Start("Startup");
-        int made = Primary.Interstitials.Count;
+        int made = Primary.InterstitialsMade;
         BrenvikAds.instance!.Show_Interstatial();
         Assert.Empty(world.Overlays.Items);
         robot.Wait(0.1f);
         Assert.False(world.Delayed.IsPending(AdsManager.instance!, "Load_Interstitial"));
-        Assert.Equal(made + (world.Log.Contains("Initialization complete") ? 1 : 0), Primary.Interstitials.Count);
+        Assert.Equal(made + (world.Log.Contains("Initialization complete") ? 1 : 0), Primary.InterstitialsMade);
     }
 
     [Fact]

@@ -141,4 +141,22 @@ public class BannerTests : ShellTestBase
         robot.Wait(1);
         Assert.Empty(Shown(OverlayKind.Banner));
     }
+
+    [Fact]
+    public void EachVisitOfTheTitlePageReplacesItsBannerAndTheOldViewsAreReleased()
+    {
+        BootToTitlePage();
+        robot.Wait(0.6f);
+        var primary = VelquinNetwork.For(world);
+        int made = primary.BannerViewsMade;
+        for (int visit = 0; visit < 10; visit++)
+        {
+            world.LoadScene("Main Page");
+            robot.Wait(0.6f);
+        }
+        Assert.Equal(made + 10, primary.BannerViewsMade);
+        Assert.Same(AdsManager.bannerView, primary.BannerViews[^1]);
+        Assert.True(primary.BannerViews.Count == 1, $"{primary.BannerViews.Count} views");
+        Assert.Single(Shown(OverlayKind.Banner));
+    }
 }

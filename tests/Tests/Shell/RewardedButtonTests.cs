@@ -15,6 +15,11 @@ public class RewardedButtonTests : ShellTestBase
     private void TitlePageWithButton()
     {
         BootToTitlePage();
+        AddButton();
+    }
+
+    private void AddButton()
+    {
         var go = world.CreateObject("RewardButton", robot.Obj("Canvas").Transform);
         go.Transform.LocalPosition = new System.Numerics.Vector3(0, 2.3f, 0);
         image = go.AddComponent<UIImage>();
@@ -159,5 +164,60 @@ public class RewardedButtonTests : ShellTestBase
         Assert.Equal(4, Shared.LoadCount); // the manager's immediate reload
         Assert.True(world.Delayed.IsPending(button, "RequestRewardBasedVideo"));
         Assert.Equal(2, LogCount("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
+    }
+
+    [Fact]
+    public void WithTheManagerAlsoListeningAndNoFillOneLoadIsInFlightAtATime()
+    {
+        Settings.Set("ads.stand_in.fill_rewarded", false);
+        TitlePageWithButton();
+        robot.Wait(1.2f);
+        AdsManager.instance!.Load_RewardBasedVideo();
+        robot.Wait(30);
+        // the manager reloads at once after each failure (every half second); the button's
+        // own retries come while that load is in flight and are dropped
+        Assert.InRange(Shared.LoadCount, 55, 65);
+        Assert.True(Shared.DroppedLoads > 0);
+        Assert.InRange(LogCount("HandleRewardBasedVideoFailedToLoad event received with message: No fill"), 100, 130);
+        Assert.InRange(world.FindComponent<HouseAdClock>()!.Pending, 0, 2);
+    }
+
+    [Fact]
+    public void AButtonThatGoesWithItsSceneStopsListeningToTheSharedVideo()
+    {
+        Settings.Set("ads.stand_in.fill_rewarded", false);
+        BootToTitlePage();
+        int before = Shared.HandlerCount;
+        for (int visit = 0; visit < 5; visit++)
+        {
+            AddButton();
+            robot.Wait(1.2f);
+            Assert.True(button.is_initialzed);
+            Assert.Equal(before + 3, Shared.HandlerCount);
+            world.LoadScene("Main Page");
+            robot.Frame();
+            Assert.True(button.IsDestroyed);
+            Assert.Equal(before, Shared.HandlerCount);
+        }
+        // the failures of later loads are heard by nobody that has gone
+        int failures = LogCount("HandleRewardBasedVideoFailedToLoad event received with message: No fill");
+        Shared.LoadAd(VelquinAdRequest.Plain(), "house-rewarded-0000");
+        robot.Wait(0.6f);
+        Assert.Equal(failures, LogCount("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
+    }
+
+    [Fact]
+    public void OfflineTheButtonAsksAgainWhenTheNetworkIsBack()
+    {
+        TitlePageWithButton();
+        Settings.Set("ads.stand_in.network_reachable", false);
+        robot.Wait(1.6f);
+        Assert.Equal(1, Shared.LoadCount);
+        robot.Wait(10);
+        Assert.Equal(1, Shared.LoadCount);
+        Settings.Set("ads.stand_in.network_reachable", true);
+        robot.Wait(0.6f);
+        Assert.Equal(2, Shared.LoadCount);
+        Assert.True(ui.Interactable);
     }
 }

@@ -31,15 +31,31 @@ public sealed class VelquinBannerView
     public event EventHandler? OnAdLoaded;
     public event EventHandler<VelquinAdFailedEventArgs>? OnAdFailedToLoad;
 
+    public bool IsDestroyed { get; private set; }
+
     public void LoadAd(VelquinAdRequest request)
     {
+        if (IsDestroyed) return;
         LastRequest = request;
         _network.LoadLater("banner", () =>
         {
+            if (IsDestroyed) return;
             Loaded = true;
             if (!Hidden) PutOnScreen();
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        }, message => OnAdFailedToLoad?.Invoke(this, new VelquinAdFailedEventArgs(message)));
+        }, message => { if (!IsDestroyed) OnAdFailedToLoad?.Invoke(this, new VelquinAdFailedEventArgs(message)); });
+    }
+
+    /// <summary>Releases the view: off screen for good, and the network forgets it.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        if (_overlay != null) _network.World.Overlays.Remove(_overlay);
+        _overlay = null;
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        _network.Forget(this);
     }
 
     public void Hide()
@@ -51,6 +67,7 @@ public sealed class VelquinBannerView
 
     public void Show()
     {
+        if (IsDestroyed) return;
         Hidden = false;
         if (Loaded) PutOnScreen();
     }

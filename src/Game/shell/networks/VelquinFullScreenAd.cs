@@ -30,15 +30,39 @@ public abstract class VelquinFullScreenAd
 
     public bool IsLoaded() => _loaded;
 
+    /// <summary>A load has been asked for and its result has not come yet.</summary>
+    public bool IsLoading { get; private set; }
+
+    /// <summary>Released by its owner: it loads no more and raises no more events.</summary>
+    public bool IsDestroyed { get; private protected set; }
+
     private protected void Load(string kind, VelquinAdRequest request)
     {
+        if (IsDestroyed) return;
         LoadCount++;
         LastRequest = request;
+        IsLoading = true;
         _network.LoadLater(kind, () =>
         {
+            IsLoading = false;
+            if (IsDestroyed) return;
             _loaded = true;
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
-        }, message => OnAdFailedToLoad?.Invoke(this, new VelquinAdFailedEventArgs(message)));
+        }, message =>
+        {
+            IsLoading = false;
+            if (!IsDestroyed) OnAdFailedToLoad?.Invoke(this, new VelquinAdFailedEventArgs(message));
+        });
+    }
+
+    /// <summary>Drops every handler (a released ad keeps nobody alive).</summary>
+    private protected void ForgetHandlers()
+    {
+        OnAdLoaded = null;
+        OnAdFailedToLoad = null;
+        OnAdOpening = null;
+        OnAdClosed = null;
+        OnAdLeavingApplication = null;
     }
 
     private protected void RaiseOpening() => OnAdOpening?.Invoke(this, EventArgs.Empty);

@@ -69,8 +69,14 @@ public sealed class VelquinNetwork
     public int? CompletionThreadId { get; private set; }
     /// <summary>The one rewarded video that every user in the game run shares.</summary>
     public VelquinRewardedVideo RewardedVideo { get; }
-    public List<VelquinBannerView> BannerViews { get; } = new();
-    public List<VelquinInterstitial> Interstitials { get; } = new();
+    private readonly List<VelquinBannerView> _bannerViews = new();
+    private readonly List<VelquinInterstitial> _interstitials = new();
+    /// <summary>The banner views made and not yet released.</summary>
+    public IReadOnlyList<VelquinBannerView> BannerViews => _bannerViews;
+    /// <summary>The interstitials made and not yet freed.</summary>
+    public IReadOnlyList<VelquinInterstitial> Interstitials => _interstitials;
+    public int BannerViewsMade { get; private set; }
+    public int InterstitialsMade { get; private set; }
 
     internal HouseAdClock Clock => HouseAdClock.For(World);
 
@@ -99,16 +105,21 @@ public sealed class VelquinNetwork
     public VelquinBannerView CreateBannerView(string unitId, VelquinAdSize size, VelquinAdPosition position)
     {
         var view = new VelquinBannerView(this, unitId, size, position);
-        BannerViews.Add(view);
+        _bannerViews.Add(view);
+        BannerViewsMade++;
         return view;
     }
 
     public VelquinInterstitial CreateInterstitial(string unitId)
     {
         var ad = new VelquinInterstitial(this, unitId);
-        Interstitials.Add(ad);
+        _interstitials.Add(ad);
+        InterstitialsMade++;
         return ad;
     }
+
+    internal void Forget(VelquinBannerView view) => _bannerViews.Remove(view);
+    internal void Forget(VelquinInterstitial ad) => _interstitials.Remove(ad);
 
     /// <summary>The child-directed tag that applies to a request.</summary>
     public bool? EffectiveChildDirected(VelquinAdRequest request)

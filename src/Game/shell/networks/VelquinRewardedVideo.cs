@@ -13,11 +13,22 @@ public sealed class VelquinRewardedVideo : VelquinFullScreenAd
     public event EventHandler? OnAdStarted;
     public event EventHandler<VelquinRewardEventArgs>? OnAdRewarded;
 
+    /// <summary>
+    /// Loads the shared video. While a load is in flight a second request is dropped: one
+    /// load at a time, however many users ask.
+    /// </summary>
     public void LoadAd(VelquinAdRequest request, string unitId)
     {
+        if (IsLoading) { DroppedLoads++; return; }
         LastUnitId = unitId;
         Load("rewarded", request);
     }
+
+    /// <summary>Requests that came while a load was in flight.</summary>
+    public int DroppedLoads { get; private set; }
+
+    /// <summary>Handlers attached to any of its events (tests count them).</summary>
+    public int HandlerCount => LoadedHandlerCount + (OnAdStarted?.GetInvocationList().Length ?? 0) + (OnAdRewarded?.GetInvocationList().Length ?? 0);
 
     /// <summary>Plays the loaded video; it can be closed when its countdown has run out, and then it rewards.</summary>
     public void Show()
