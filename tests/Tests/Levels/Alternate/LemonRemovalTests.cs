@@ -25,7 +25,8 @@ public class LemonRemovalTests
         Assert.True(robot.IsVisible("Indication-Hand-2"));
         Assert.Equal(new System.Numerics.Vector3(3.81f, -0.51f, 0), robot.LocalPositionOf("Indication-Hand-2"));
         var button = robot.Obj("sort-button").Require<Collider>();
-        Assert.True(button.ContainsPoint(new System.Numerics.Vector2(3.81f, -0.3f)), "the hand's fingertip is not at the button");
+        var hand = robot.PositionOf("Indication-Hand-2");
+        Assert.True(button.ContainsPoint(new System.Numerics.Vector2(hand.X - 0.1f, hand.Y + 0.1f)), "the hand's fingertip is not on the button");
         Assert.True(robot.IsVisible("sort-button"));
         // the next button waits out of sight
         Assert.False(robot.IsVisible("next"));
@@ -33,7 +34,7 @@ public class LemonRemovalTests
 
         robot.Tap("sort-button");
         robot.Wait(0.1f);
-        Assert.Equal("alt_button_green", robot.PictureOf("sort-button"));
+        Assert.Equal("common_machine_button_on", robot.PictureOf("sort-button"));
         Assert.False(robot.IsVisible("Indication-Hand-2"));
         robot.Wait(0.4f);
         Assert.False(robot.IsVisible("next"));
