@@ -68,7 +68,7 @@ public class DeliveryTests
         robot.Tap("wood-button");
         robot.Wait(0.3f);
         Assert.Equal(5, LoadingScene.SceneNumber);
-        DriveTests.HubAsked(world, robot);
+        LevelPlay.HubOpensTheNextStep(world, robot);
     }
 
     [Fact]

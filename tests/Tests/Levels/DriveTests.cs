@@ -73,20 +73,7 @@ public class DriveTests
         robot.Tap("wood-button");
         robot.Wait(0.3f);
         Assert.Equal(4, LoadingScene.SceneNumber);
-        HubAsked(world, robot);
-    }
-
-    /// <summary>The hub is loaded and, once its bar is full, opens the next step when that scene exists.</summary>
-    internal static void HubAsked(World world, PlayerRobot robot)
-    {
-        if (world.Data.SceneIndex("LoadingScene") < 0)
-        {
-            Assert.True(world.Log.Contains("Scene \"LoadingScene\" is not in the scene list; nothing is loaded"));
-            return;
-        }
-        Assert.True(robot.WaitForScene("LoadingScene", 1));
-        string next = LoadingScene.SceneTable[LoadingScene.SceneNumber];
-        if (world.Data.SceneIndex(next) >= 0) Assert.True(robot.WaitForScene(next, 7), $"the hub did not open \"{next}\"");
+        LevelPlay.HubOpensTheNextStep(world, robot);
     }
 
     [Fact]

@@ -18,6 +18,30 @@ public static class LevelPlay
     }
 
     /// <summary>
+    /// The scenes of the scene table that are not built yet. A step that leads to one of them
+    /// ends with the hub waiting on its full bar; every other scene must be there. Take a
+    /// scene off this list when it is built (<c>GameDataCheckTests</c> says when).
+    /// </summary>
+    public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>
+    {
+        "washingFruitsScene", "cuttingFruitPiecesScene", "fruitCrushingScene", "Scene_13", "orangeJamCappingScene", "Stamping",
+    };
+
+    /// <summary>After a level's next button: the hub opens and, once its bar is full, the step its number names.</summary>
+    public static void HubOpensTheNextStep(World world, PlayerRobot robot)
+    {
+        Assert.True(robot.WaitForScene("LoadingScene", 1), $"the hub did not open; scene is \"{robot.Scene}\"");
+        string next = LoadingScene.SceneTable[LoadingScene.SceneNumber];
+        if (NotBuiltYet.Contains(next))
+        {
+            robot.Wait(6);
+            Assert.Equal("LoadingScene", robot.Scene);
+            Assert.True(world.Log.Contains($"Scene \"{next}\" is not in the scene list; nothing is loaded"));
+        }
+        else Assert.True(robot.WaitForScene(next, 7), $"the hub did not open \"{next}\"");
+    }
+
+    /// <summary>
     /// The point of the view nearest to an object's middle: as far towards something off
     /// screen as a finger can go.
     /// </summary>

@@ -99,7 +99,7 @@ public class RemovalTests
         robot.Tap("A");
         robot.Wait(0.3f);
         Assert.Equal(8, LoadingScene.SceneNumber);
-        DriveTests.HubAsked(world, robot);
+        LevelPlay.HubOpensTheNextStep(world, robot);
     }
 
     [Fact]

@@ -136,8 +136,7 @@ public class SaltTests
         robot.Tap("wood-button");
         robot.Wait(0.3f);
         Assert.Equal(6, LoadingScene.SceneNumber);
-        if (world.Data.SceneIndex("LoadingScene") >= 0) Assert.True(robot.WaitForScene("LoadingScene", 1));
-        else Assert.Contains(world.Log.Lines, l => l.Text.Contains("\"LoadingScene\" is not in the scene list"));
+        LevelPlay.HubOpensTheNextStep(world, robot);
     }
 
     [Fact]
@@ -174,17 +173,17 @@ public class SaltTests
         robot.Wait(1.0f);
         var seated = robot.PositionOf("Salt-Rock1");
 
-        // The child tries to drag it again, from where it sits on the belt, and back over the zone.
+        // The child tries to drag it again, from where it sits on the belt, and back over the zone:
+        // it does not follow the finger.
         robot.Drag("Salt-Rock1", "Collide");
         robot.Wait(1.0f);
-        // Even carried through the zone by hand, it is not taken again.
-        robot.Obj("Salt-Rock1").Transform.Position = robot.PositionOf("Collide");
-        robot.Frames(3);
-        robot.Obj("Salt-Rock1").Transform.Position = seated;
-        robot.Frames(3);
-
         Assert.Equal(seated, robot.PositionOf("Salt-Rock1"));
         Assert.NotEqual(rockStart, seated);
+        // Even carried through the zone by other means, it is not taken again: no new ride starts.
+        robot.Obj("Salt-Rock1").Transform.Position = robot.PositionOf("Collide");
+        robot.Frames(3);
+        Assert.Equal(0, world.Tweens.CountOn(robot.Obj("Salt-Rock1")));
+
         Assert.Equal(1, robot.SoundsStarted("Machinesound1"));
         Assert.Equal(1, world.Log.Lines.Count(l => l.Text.Contains("Scene \"SaltProcess\" loaded")));
         Assert.False(robot.Obj("Salt-Rock1").Require<BoxCollider>().Enabled);
@@ -221,11 +220,15 @@ public class SaltTests
         var level = Level(robot);
         Assert.NotEmpty(level.Wheels);
         var before = level.Wheels.Select(w => w.Transform.LocalEuler.Z).ToArray();
-        for (int i = 0; i < calls; i++) level.Wheel();
-        robot.Wait(0.5f);
+        level.Wheel();
+        var spins = level.Wheels.Select(w => world.Tweens.Running(w, TweenKind.RotateBy)).ToArray();
+        for (int i = 1; i < calls; i++) { robot.Frame(); level.Wheel(); } // later calls, while the wheels spin
+        robot.Wait(0.5f - (calls - 1) * PlayerRobot.FrameTime);
         for (int i = 0; i < level.Wheels.Length; i++)
         {
+            Assert.NotNull(spins[i]);
             Assert.Equal(1, world.Tweens.CountOn(level.Wheels[i], TweenKind.RotateBy));
+            Assert.Same(spins[i], world.Tweens.Running(level.Wheels[i], TweenKind.RotateBy)); // the first spin goes on: the later calls were dropped
             // clockwise at 1000 degrees a second, the same as one spin
             Assert.InRange(level.Wheels[i].Transform.LocalEuler.Z - before[i], -520f, -480f);
         }

@@ -132,7 +132,9 @@ public class AdLoadingTests : ShellTestBase
         var shown = Assert.Single(Shown(OverlayKind.Interstitial));
         Assert.Equal(new System.Numerics.Vector2(960, 640), shown.Size);
         Assert.Equal(1, LogCount("HandleAdOpened event received"));
-        robot.Wait(1.05f);
+        robot.Wait(0.95f);
+        Assert.Same(first, AdsManager.interstitial); // not before the second is up
+        robot.Wait(0.1f);
         Assert.NotSame(first, AdsManager.interstitial);
         Assert.True(world.Overlays.IsShown(shown));
         // a tap on the close button: the replaced interstitial's events still reach their handler

@@ -96,11 +96,16 @@ public class BannerTests : ShellTestBase
     {
         BootToTitlePage();
         robot.Wait(0.6f);
-        // a manager whose banner cannot be hidden: the facade still asks for the new one
-        AdsManager.bannerView = null;
+        // the facade's hide of the shown banner throws: the new banner comes all the same
+        var old = AdsManager.bannerView!;
+        old.FailNextHide = true;
         BrenvikAds.instance!.ShowBanner(BrenvikAds.BannerPosition.TopRight);
+        Assert.False(old.FailNextHide); // the hide was tried, and threw
+        Assert.Equal(1, old.HideCount); // the banner operation's own hide of it
         robot.Wait(0.6f);
-        Assert.Contains(Shown(OverlayKind.Banner), o => o.Position == new Vector2(640, 0));
+        var banner = OnlyBanner();
+        Assert.Equal(new Vector2(640, 0), banner.Position);
+        Assert.NotSame(old, AdsManager.bannerView);
     }
 
     [Fact]

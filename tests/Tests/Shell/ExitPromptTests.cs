@@ -59,7 +59,6 @@ public class ExitPromptTests : ShellTestBase
     [Fact]
     public void APlayerHoldingBackInTheFirstLevelLandsOnTheTitlePageWithThePromptOpen()
     {
-        if (world.Data.SceneIndex("CuttingofLemon") < 0) return; // the first level is not built here
         BootToTitlePage();
         robot.Tap("play");
         Assert.True(robot.WaitForScene("CuttingofLemon", 6));

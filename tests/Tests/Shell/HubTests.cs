@@ -1,6 +1,8 @@
 using LemonFactory.Engine;
 using LemonFactory.Game.Shell;
 
+using LemonFactory.Tests.Levels;
+
 namespace LemonFactory.Tests.Shell;
 
 public class HubTests : ShellTestBase
@@ -11,7 +13,6 @@ public class HubTests : ShellTestBase
 
     private string PercentText => robot.Obj("percentageText").GetComponent<UIText>()!.Text;
 
-    private bool Built(string scene) => world.Data.SceneIndex(scene) >= 0;
 
     [Fact]
     public void PlayButtonGoesThroughTheHubToTheFirstLevel()
@@ -28,19 +29,7 @@ public class HubTests : ShellTestBase
         Fixture.UntilTime(robot, arrived + 5.1f);
         Assert.Equal(loadingBefore + 1, LogCount(Loading));
         Assert.Equal(1, LoadingScene.loadNumber);
-        if (Built("CuttingofLemon"))
-        {
-            Assert.Equal("CuttingofLemon", robot.Scene);
-        }
-        else
-        {
-            // the first level is not in the scene list yet: the hub stays on its full bar
-            robot.Wait(1);
-            Assert.Equal("LoadingScene", robot.Scene);
-            Assert.Equal("100", PercentText);
-            Assert.Equal(1, LogCount("Scene \"CuttingofLemon\" is not in the scene list; nothing is loaded"));
-            Assert.Equal(loadingBefore + 1, LogCount(Loading));
-        }
+        Assert.Equal("CuttingofLemon", robot.Scene);
         // no interstitial on the way to the first level
         Assert.Equal(0, LogCount(Velquin));
         Assert.Empty(Shown(OverlayKind.Interstitial));
@@ -81,7 +70,7 @@ public class HubTests : ShellTestBase
         Fixture.UntilTime(robot, arrived + 5.2f);
         Assert.Equal(loadingBefore + 1, LogCount(Loading));
         string? expected = sceneNumber is >= 0 and <= 13 ? LoadingScene.SceneTable[sceneNumber] : null;
-        if (expected != null && Built(expected))
+        if (expected != null && !LevelPlay.NotBuiltYet.Contains(expected))
             Assert.Equal(expected, robot.Scene);
         else
         {
@@ -113,8 +102,7 @@ public class HubTests : ShellTestBase
         Assert.Equal("LoadingScene", robot.Scene);
         robot.Frame();
         Assert.Equal(loadingBefore + 1, LogCount(Loading));
-        if (Built("PlacemantOfLemon")) Assert.Equal("PlacemantOfLemon", robot.Scene);
-        else Assert.Equal(1, LogCount("Scene \"PlacemantOfLemon\" is not in the scene list; nothing is loaded"));
+        Assert.Equal("PlacemantOfLemon", robot.Scene);
     }
 
     [Fact]

@@ -40,14 +40,15 @@ public class LevelFrameTests : ShellTestBase
     public void TheBackKeyOfALevelLoadsPositionOneAndKeepsTheSceneNumber()
     {
         BootToTitlePage();
-        LoadingScene.SceneNumber = 6;
-        robot.Tap("play"); // writes 1
+        robot.Tap("play"); // off the title page (whose back key opens the exit prompt), into the hub
+        Assert.Equal("LoadingScene", robot.Scene);
         world.CreateObject("Level").AddComponent<BackKeyLevel>();
         robot.Frame();
+        LoadingScene.SceneNumber = 6; // the step the child was on its way to; only the next handler writes it
         robot.Back();
         Assert.Equal("Main Page", robot.Scene);
         Assert.Equal("Main Page", world.Data.SceneNames[1]);
-        Assert.Equal(1, LoadingScene.SceneNumber);
+        Assert.Equal(6, LoadingScene.SceneNumber);
     }
 
     [Fact]

@@ -249,6 +249,25 @@ public class SpriteButtonTests : ShellTestBase
         robot.Frame();
         Assert.Equal(0.2f, bare.GetComponent<BoxCollider>()!.Size.Z);
         Assert.False(bare.GetComponent<AudioSource>()!.PlayOnAwake);
-        Assert.NotNull(b.viewCamera);
+    }
+
+    /// <summary>The button takes the camera of its own object or of the nearest parent that has one, else the main camera.</summary>
+    [Theory]
+    [InlineData(0)]   // a camera on the button's own object
+    [InlineData(1)]   // on its parent
+    [InlineData(2)]   // on its grandparent, with a camera-less parent between
+    [InlineData(-1)]  // none up the chain: the main camera
+    public void TheButtonFindsItsCameraUpThroughItsParents(int cameraAt)
+    {
+        var top = world.CreateObject("Panel");
+        var middle = world.CreateObject("Row", top.Transform);
+        var own = world.CreateObject("Own", middle.Transform);
+        var holder = cameraAt switch { 0 => own, 1 => middle, 2 => top, _ => null };
+        var expected = holder?.AddComponent<Camera>() ?? world.MainCamera!;
+        if (cameraAt == 2) world.CreateObject("Other", top.Transform).AddComponent<Camera>(); // a camera beside the chain is no part of it
+        var b = own.AddComponent<SpriteButton>();
+        robot.Frame();
+        Assert.Same(expected, b.viewCamera);
+        Assert.Equal(cameraAt < 0, b.viewCamera == world.MainCamera);
     }
 }

@@ -58,8 +58,19 @@ public sealed class VelquinBannerView
         _network.Forget(this);
     }
 
+    /// <summary>
+    /// Makes the next <see cref="Hide"/> throw, as a platform view that can no longer be
+    /// hidden does (tests use it: the facade must show its new banner anyway).
+    /// </summary>
+    public bool FailNextHide { get; set; }
+
     public void Hide()
     {
+        if (FailNextHide)
+        {
+            FailNextHide = false;
+            throw new InvalidOperationException("the banner view cannot be hidden");
+        }
         HideCount++;
         Hidden = true;
         if (_overlay != null) _network.World.Overlays.Remove(_overlay);
