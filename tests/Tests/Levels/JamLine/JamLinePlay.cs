@@ -1,0 +1,55 @@
+using LemonFactory.Engine;
+using LemonFactory.Game.Shell;
+
+namespace LemonFactory.Tests.Levels.JamLine;
+
+/// <summary>What the bottling levels' tests read off the scene the way a child sees it.</summary>
+public static class JamLinePlay
+{
+    /// <summary>
+    /// A child's tap: down and up over the control, then the few frames the sprite button
+    /// takes to grow and shrink back before it sends its handler (none for a button that
+    /// is off: it never answers).
+    /// </summary>
+    public static void Press(PlayerRobot r, string name)
+    {
+        var button = r.Obj(name).GetComponent<SpriteButton>();
+        bool answered = false;
+        void Answer(SpriteButton _) => answered = true;
+        if (button != null) button.ButtonPressedEvent += Answer;
+        r.Tap(name);
+        for (int i = 0; i < 10 && !answered; i++) r.Frame();
+        if (button != null) button.ButtonPressedEvent -= Answer;
+    }
+
+    public static bool ButtonOn(PlayerRobot r, string name) => r.Obj(name).Require<SpriteButton>().Enabled;
+
+    public static bool Animating(PlayerRobot r, string name) => r.Obj(name).Require<Animator>().Enabled;
+
+    public static bool Playing(PlayerRobot r, string name) => r.Obj(name).Require<ParticleEffect>().IsPlaying;
+
+    public static bool SoundOn(PlayerRobot r, string name) => r.Obj(name).Require<AudioSource>().IsPlaying;
+
+    /// <summary>The names of the objects among these that the player sees.</summary>
+    public static string[] Visible(PlayerRobot r, params string[] names) => names.Where(r.IsVisible).ToArray();
+
+    /// <summary>The names of the sprite buttons among these that take a tap now.</summary>
+    public static string[] Live(PlayerRobot r, params string[] names) => names.Where(n => ButtonOn(r, n) && r.IsVisible(n)).ToArray();
+
+    /// <summary>
+    /// The level has asked the hub for this step: the scene number is written, the hub
+    /// opens and, when its bar is full, loads the scene at that index of its table (or, for
+    /// a step not built yet, asks for it by that name).
+    /// </summary>
+    public static void HubLeadsTo(PlayerRobot robot, int sceneNumber, string sceneName)
+    {
+        Assert.Equal(sceneNumber, LoadingScene.SceneNumber);
+        Assert.Equal(sceneName, LoadingScene.SceneTable[sceneNumber]);
+        Assert.True(robot.WaitForScene("LoadingScene", 1), $"the hub did not open, still in \"{robot.Scene}\"");
+        if (robot.World.Data.SceneIndex(sceneName) >= 0)
+            Assert.True(robot.WaitForScene(sceneName, 6), $"the hub did not load \"{sceneName}\", found \"{robot.Scene}\"");
+        else
+            Assert.True(robot.WaitForLog($"Scene \"{sceneName}\" is not in the scene list; nothing is loaded", 6),
+                $"the hub did not ask for \"{sceneName}\"");
+    }
+}
