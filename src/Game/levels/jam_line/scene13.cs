@@ -10,7 +10,7 @@ namespace LemonFactory.Game.Levels.JamLine;
 /// batches are filled; a third belt run carries the row away. The next button slides in
 /// at the end of the second belt run.
 /// </summary>
-public sealed class scene13 : Behaviour
+public sealed class scene13 : JamLevel
 {
     private const string Title = "Let’s-Fill-the-Bottle";
 
@@ -44,9 +44,9 @@ public sealed class scene13 : Behaviour
         Bound(indicator_2).SetActive(false);
         TweenRequest.Move(Bound(indicator_1), "y", -2.08, "time", 0.5, "easetype", "linear", "looptype", "pingPong", "islocal", true);
         TweenRequest.Move(Bound(indicator_2), "x", -0.01, "time", 0.5, "easetype", "linear", "looptype", "pingPong", "islocal", true);
-        SetButton("on", false);
-        SetButton("off", false);
-        SetButton("belt_off", false);
+        Disable("on");
+        Disable("off");
+        Disable("belt_off");
         Animators(false, "handle_1", "handle_2", "green", "red");
         Animators(false, BeltWheels);
         Animators(false, Circles);
@@ -88,7 +88,7 @@ public sealed class scene13 : Behaviour
     {
         Stop(belt_sound);
         Bound(indicator_1).SetActive(true);
-        SetButton("belt_off", true);
+        Enable("belt_off");
     }
 
     /// <summary>The second run has brought bottles 4 to 6; the next button comes in.</summary>
@@ -114,8 +114,8 @@ public sealed class scene13 : Behaviour
         Play(button_particle_1);
         Bound(indicator_1).SetActive(false);
         Bound(indicator_2).SetActive(true);
-        SetButton("belt_off", false);
-        SetButton("on", true);
+        Disable("belt_off");
+        Enable("on");
         Animators(false, BeltWheels);
         Animators(false, Circles);
         Animators(false, "green", "red");
@@ -155,7 +155,7 @@ public sealed class scene13 : Behaviour
     public void enableOffButton()
     {
         Stop(bottle_fillling_sound);
-        SetButton("off", true);
+        Enable("off");
         Bound(indicator_2).SetActive(true);
         if (beltMove == 1)
         {
@@ -174,7 +174,7 @@ public sealed class scene13 : Behaviour
         Play(button_sound);
         Play(button_particle_1);
         beltMove++;
-        SetButton("off", false);
+        Disable("off");
         Bound(indicator_2).SetActive(false);
         Bound(indicator_1).SetActive(true);
         Jets(play: false);
@@ -207,9 +207,6 @@ public sealed class scene13 : Behaviour
         return names;
     }
 
-    /// <summary>Enables or disables a switch's sprite button.</summary>
-    private void SetButton(string name, bool on) => Find(name).Require<SpriteButton>().Enabled = on;
-
     /// <summary>A switch taken out (or put back) whole: its button, its collider and its picture.</summary>
     private void SetSwitch(string name, bool on)
     {
@@ -227,10 +224,7 @@ public sealed class scene13 : Behaviour
     private void Jets(bool play)
     {
         foreach (var j in JetNames)
-        {
-            var fx = Find(j).Require<ParticleEffect>();
-            if (play) fx.Play(); else fx.Stop();
-        }
+            if (play) PlayEffect(j); else StopEffect(j);
     }
 
     private UIImage RisingWater(int i) => Entry(water_layer_22, i).Require<UIImage>();
@@ -241,7 +235,5 @@ public sealed class scene13 : Behaviour
     private static GameObject Bound(GameObject? field)
         => field ?? throw new MissingSceneObjectException("a hint hand is not bound in the scene");
 
-    private static void Play(AudioSource? s) { if (s == null) throw new MissingSceneObjectException("a sound is not bound in the scene"); s.Play(); }
-    private static void Stop(AudioSource? s) { if (s == null) throw new MissingSceneObjectException("a sound is not bound in the scene"); s.Stop(); }
-    private static void Play(ParticleEffect? fx) { if (fx == null) throw new MissingSceneObjectException("an effect is not bound in the scene"); fx.Play(); }
+    private static void Play(ParticleEffect? fx) => (fx ?? throw new MissingSceneObjectException("an effect of the level is not bound in the scene")).Play();
 }

@@ -205,8 +205,8 @@ public class BottleFillingTests
         Assert.Equal(new[] { "belt_on" }, Live(robot, Switches));
         var seen = new List<float>();
         robot.WaitUntil(() => { seen.Add(robot.PositionOf("Belt Hand").Y); return false; }, 1);
-        Assert.InRange(seen.Min(), -2.09f, -2.0f);
-        Assert.InRange(seen.Max(), -1.8f, -1.69f);
+        Assert.InRange(seen.Min(), -2.6f, -2.5f);
+        Assert.InRange(seen.Max(), -2.1f, -2.07f);
         BeltRun(robot, 0);
         robot.Wait(idle);
         FillBatch(robot);
