@@ -150,7 +150,8 @@ public class BottleFillingTests
         Assert.Equal(new[] { "next" }, Live(robot, Switches));
 
         Press(robot, "next");
-        HubLeadsTo(robot, 12, "orangeJamCappingScene");
+        Assert.Equal(12, LoadingScene.SceneNumber);
+        LevelPlay.HubOpensTheNextStep(robot.World, robot);
     }
 
     [Fact]
@@ -216,7 +217,8 @@ public class BottleFillingTests
         BeltRun(robot, 8);
         Assert.True(robot.WaitUntil(() => robot.IsVisible("next"), 1));
         Press(robot, "next");
-        HubLeadsTo(robot, 12, "orangeJamCappingScene");
+        Assert.Equal(12, LoadingScene.SceneNumber);
+        LevelPlay.HubOpensTheNextStep(robot.World, robot);
     }
 
     [Fact]

@@ -35,21 +35,4 @@ public static class JamLinePlay
 
     /// <summary>The names of the sprite buttons among these that take a tap now.</summary>
     public static string[] Live(PlayerRobot r, params string[] names) => names.Where(n => ButtonOn(r, n) && r.IsVisible(n)).ToArray();
-
-    /// <summary>
-    /// The level has asked the hub for this step: the scene number is written, the hub
-    /// opens and, when its bar is full, loads the scene at that index of its table (or, for
-    /// a step not built yet, asks for it by that name).
-    /// </summary>
-    public static void HubLeadsTo(PlayerRobot robot, int sceneNumber, string sceneName)
-    {
-        Assert.Equal(sceneNumber, LoadingScene.SceneNumber);
-        Assert.Equal(sceneName, LoadingScene.SceneTable[sceneNumber]);
-        Assert.True(robot.WaitForScene("LoadingScene", 1), $"the hub did not open, still in \"{robot.Scene}\"");
-        if (robot.World.Data.SceneIndex(sceneName) >= 0)
-            Assert.True(robot.WaitForScene(sceneName, 6), $"the hub did not load \"{sceneName}\", found \"{robot.Scene}\"");
-        else
-            Assert.True(robot.WaitForLog($"Scene \"{sceneName}\" is not in the scene list; nothing is loaded", 6),
-                $"the hub did not ask for \"{sceneName}\"");
-    }
 }
