@@ -101,6 +101,6 @@ public sealed class SelfCheckZone : Behaviour
         item.Require<BoxCollider>().Enabled = false;
         item.RemoveComponent<SelfCheckDrag>();
         TweenRequest.Move(item, "position", slot, "time", 0.5, "easetype", "linear",
-            "oncomplete", "seated", "oncompletetarget", level);
+            "oncomplete", nameof(SelfCheckLevel.seated), "oncompletetarget", level);
     }
 }

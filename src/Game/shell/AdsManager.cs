@@ -147,7 +147,7 @@ public sealed class AdsManager : Behaviour
     {
         if (interstitial == null || !interstitial.IsLoaded()) return;
         interstitial.Show();
-        Invoke("Load_Interstitial", 1f);
+        Invoke(nameof(Load_Interstitial), 1f);
     }
 
     public void Show_Tarsel_Video_Ad()
@@ -179,7 +179,7 @@ public sealed class AdsManager : Behaviour
         Log("HandleFailedToReceiveAd event received with message: " + args.Message);
         if (sender != interstitial) return;
         if (!HouseAdBehaviour.NetworkReachable(World)) _interstitialWaitsForNetwork = true;
-        else if (!World.Delayed.IsPending(this, "Load_Interstitial")) Invoke("Load_Interstitial", 5f);
+        else if (!World.Delayed.IsPending(this, nameof(Load_Interstitial))) Invoke(nameof(Load_Interstitial), 5f);
     }
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => Log("HandleAdOpened event received");

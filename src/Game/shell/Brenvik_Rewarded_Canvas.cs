@@ -19,7 +19,7 @@ public sealed class Brenvik_Rewarded_Canvas : Behaviour
 
     private TarselNetwork Secondary => TarselNetwork.For(World);
 
-    public override void Start() => Invoke("Initialize_Things", 1f);
+    public override void Start() => Invoke(nameof(Initialize_Things), 1f);
 
     public void Initialize_Things()
     {
@@ -73,7 +73,7 @@ public sealed class Brenvik_Rewarded_Canvas : Behaviour
         if (dorrant_reward)
         {
             dorrant_reward = false;
-            Invoke("RequestRewardBasedVideo", 1f);
+            Invoke(nameof(RequestRewardBasedVideo), 1f);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class Brenvik_Rewarded_Canvas : Behaviour
     {
         Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
         if (!HouseAdBehaviour.NetworkReachable(World)) _waitsForNetwork = true;
-        else if (!World.Delayed.IsPending(this, "RequestRewardBasedVideo")) Invoke("RequestRewardBasedVideo", 5f);
+        else if (!World.Delayed.IsPending(this, nameof(RequestRewardBasedVideo))) Invoke(nameof(RequestRewardBasedVideo), 5f);
     }
 
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => Log("HandleRewardBasedVideoOpened event received");

@@ -1,5 +1,6 @@
 using LemonFactory.Engine;
 using LemonFactory.Game;
+using LemonFactory.Game.Levels.Lemon;
 using LemonFactory.Game.Shell;
 using static LemonFactory.Tests.Levels.DriveRoad;
 
@@ -116,10 +117,10 @@ public class DeliveryTests
         Assert.False(DriveButtonLive(robot));
 
         robot.Wait(1);
-        level.SendMessage("release");
-        level.SendMessage("down");
+        level.SendMessage(nameof(DeliverytoFactory.release));
+        level.SendMessage(nameof(DeliverytoFactory.down));
         robot.Wait(0.3f);
-        level.SendMessage("release");
+        level.SendMessage(nameof(DeliverytoFactory.release));
 
         Assert.Equal(0f, BgX(robot), 4);
         WaitForDriveButton(robot);
@@ -141,10 +142,10 @@ public class DeliveryTests
         robot.Wait(0.5f);
         Assert.False(robot.SoundPlaying("CartSound (1)"), "the release ends the trot also once the road has ended");
 
-        level.SendMessage("release");
+        level.SendMessage(nameof(DeliverytoFactory.release));
         robot.Wait(0.5f);
-        level.SendMessage("down");
-        level.SendMessage("release");
+        level.SendMessage(nameof(DeliverytoFactory.down));
+        level.SendMessage(nameof(DeliverytoFactory.release));
         Assert.True(robot.WaitUntil(() => CartX(robot) >= 20 - 1e-3f, 6), $"the cart stopped at {CartX(robot)}");
         Assert.Equal(1, world.Log.Count("Sh"));
         Assert.True(robot.WaitUntil(() => robot.IsVisible("wood-button"), 3));

@@ -1,5 +1,6 @@
 using LemonFactory.Engine;
 using LemonFactory.Game;
+using LemonFactory.Game.Levels.Lemon;
 using LemonFactory.Game.Shell;
 using static LemonFactory.Tests.Levels.DriveRoad;
 
@@ -150,9 +151,9 @@ public class DriveTests
         // a tap where the button will be, and stray press and release messages, during the arrival
         robot.Wait(0.5f);
         robot.TapAt(new System.Numerics.Vector2(480 + -3.6f * 960 / 10.5f, 320 + 1.0f * 640 / 7f));
-        level.SendMessage("moveHorse");
+        level.SendMessage(nameof(Traveltocity.moveHorse));
         robot.Wait(0.3f);
-        level.SendMessage("btn_release");
+        level.SendMessage(nameof(Traveltocity.btn_release));
         robot.Wait(0.2f);
 
         // the arrival goes on and the road has not moved
@@ -180,9 +181,9 @@ public class DriveTests
         Assert.False(robot.IsActive("Button"));
 
         // stray press and release messages while the cart drives off
-        level.SendMessage("btn_release");
-        level.SendMessage("moveHorse");
-        level.SendMessage("btn_release");
+        level.SendMessage(nameof(Traveltocity.btn_release));
+        level.SendMessage(nameof(Traveltocity.moveHorse));
+        level.SendMessage(nameof(Traveltocity.btn_release));
         robot.Wait(5);
         Assert.Equal(15.76f, CartX(robot), 3);
         Assert.True(robot.IsVisible("wood-button"));

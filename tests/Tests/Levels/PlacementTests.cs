@@ -169,7 +169,7 @@ public class PlacementTests
         Assert.True(r.WaitUntil(() => r.IsActive("ForwardButton"), 1.2f));
         r.Tap("ForwardButton");
         r.Wait(0.5f);
-        r.Obj("PLacement").SendMessage("Stop");
+        r.Obj("PLacement").SendMessage(nameof(PLacement.Stop));
         r.Frame();
         var cart = r.PositionOf("HorseItem");
         r.Wait(1f);

@@ -277,7 +277,7 @@ public class SaltTests
         Assert.False(Reachable(robot, "onn-btn"));
 
         // As the Part intends, the stage itself does not ask for rocks: the button's message runs stage 1 in full.
-        robot.Obj("SaltProcess").SendMessage("saltProcess");
+        robot.Obj("SaltProcess").SendMessage(nameof(Saltprocess.saltProcess));
         Assert.True(robot.WaitUntil(() => level.b, 8));
         Near(13.05, robot.LocalPositionOf("Salt1").X, 0.001);
         Assert.Equal(0f, robot.Obj("Salt-Rock1").Require<SpriteRenderer>().Color.A);

@@ -195,9 +195,9 @@ public class SugarTests
         var pipe = new List<float>();
         var bowl = new List<float>();
         int stars = world.Effects.CountPlayed("hit2"); // the crusher's last step plays them too
-        LevelObject(robot).SendMessage("buttonRed");
+        LevelObject(robot).SendMessage(nameof(SugarProcess.buttonRed));
         for (int i = 0; i < framesBetween; i++) robot.Frame();
-        LevelObject(robot).SendMessage("buttonRed"); // inside the first run's 0.1 s wait
+        LevelObject(robot).SendMessage(nameof(SugarProcess.buttonRed)); // inside the first run's 0.1 s wait
         Assert.True(robot.WaitUntil(() =>
         {
             pipe.Add(Fill(robot, "sugarcan juicefrom pipe"));
@@ -226,9 +226,9 @@ public class SugarTests
         RunJuice(robot);
         var stove = new List<float>();
         var bag = new List<float>();
-        LevelObject(robot).SendMessage("buttonMeter");
+        LevelObject(robot).SendMessage(nameof(SugarProcess.buttonMeter));
         for (int i = 0; i < framesBetween; i++) robot.Frame();
-        LevelObject(robot).SendMessage("buttonMeter");
+        LevelObject(robot).SendMessage(nameof(SugarProcess.buttonMeter));
         Assert.True(robot.WaitUntil(() =>
         {
             stove.Add(Fill(robot, "Sugar in stove bowl"));

@@ -68,7 +68,7 @@ public class AdLoadingTests : ShellTestBase
         BootToTitlePage();
         // the start's load was replaced by the completion step's: one failure, one interstitial
         Assert.Equal(1, InterstitialFailures(Offline));
-        Assert.False(world.Delayed.IsPending(AdsManager.instance!, "Load_Interstitial"));
+        Assert.False(world.Delayed.IsPending(AdsManager.instance!, nameof(AdsManager.Load_Interstitial)));
         robot.Wait(12);
         Assert.Equal(1, InterstitialFailures(Offline));
         Assert.Equal(2, Primary.InterstitialsMade);
@@ -93,7 +93,7 @@ public class AdLoadingTests : ShellTestBase
         robot.Start("Startup");
         Assert.True(robot.WaitForLog("HandleFailedToReceiveAd event received with message: No fill", 1));
         float firstFailure = world.Time.Time;
-        Assert.True(world.Delayed.IsPending(AdsManager.instance!, "Load_Interstitial"));
+        Assert.True(world.Delayed.IsPending(AdsManager.instance!, nameof(AdsManager.Load_Interstitial)));
         robot.Wait(0.5f);
         // the start's load was replaced by the completion step's before it came back
         Assert.Equal(1, InterstitialFailures("No fill"));
@@ -151,7 +151,7 @@ public class AdLoadingTests : ShellTestBase
         BrenvikAds.instance!.Show_Interstatial();
         Assert.Empty(world.Overlays.Items);
         robot.Wait(0.1f);
-        Assert.False(world.Delayed.IsPending(AdsManager.instance!, "Load_Interstitial"));
+        Assert.False(world.Delayed.IsPending(AdsManager.instance!, nameof(AdsManager.Load_Interstitial)));
         Assert.Equal(made + (world.Log.Contains("Initialization complete") ? 1 : 0), Primary.InterstitialsMade);
     }
 

@@ -71,7 +71,7 @@ public class LevelFrameTests : ShellTestBase
         var level = go.AddComponent<TitledLevel>();
         world.CreateObject("Let’s-Test-the-Title");
         robot.Frame();
-        level.StartSequence("showNextScene");
+        level.StartSequence(nameof(TitledLevel.showNextScene));
         Assert.Equal(1, robot.SoundsStarted("Level"));
         robot.Wait(0.25f);
         Assert.Equal("Main Page", robot.Scene);

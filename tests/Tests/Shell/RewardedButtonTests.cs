@@ -70,7 +70,7 @@ public class RewardedButtonTests : ShellTestBase
         TitlePageWithButton();
         robot.Wait(1.7f);
         Assert.Equal(1, LogCount("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
-        Assert.True(world.Delayed.IsPending(button, "RequestRewardBasedVideo"));
+        Assert.True(world.Delayed.IsPending(button, nameof(Brenvik_Rewarded_Canvas.RequestRewardBasedVideo)));
         Assert.True(ui.Interactable);
         button.Show_Mediation_Rewarded_Ad();
         Assert.Equal(1, TarselNetwork.For(world).VideosShown);
@@ -118,7 +118,7 @@ public class RewardedButtonTests : ShellTestBase
         Settings.Set("ads.stand_in.network_reachable", false);
         robot.Wait(1.6f);
         Assert.Equal(1, LogCount("HandleRewardBasedVideoFailedToLoad event received with message: Network Error: the device is offline"));
-        Assert.False(world.Delayed.IsPending(button, "RequestRewardBasedVideo"));
+        Assert.False(world.Delayed.IsPending(button, nameof(Brenvik_Rewarded_Canvas.RequestRewardBasedVideo)));
         robot.Wait(10);
         Assert.Equal(1, Shared.LoadCount);
         Assert.False(ui.Interactable);
@@ -162,7 +162,7 @@ public class RewardedButtonTests : ShellTestBase
         Assert.Equal(3, Shared.LoadCount);
         robot.Wait(0.55f);
         Assert.Equal(4, Shared.LoadCount); // the manager's immediate reload
-        Assert.True(world.Delayed.IsPending(button, "RequestRewardBasedVideo"));
+        Assert.True(world.Delayed.IsPending(button, nameof(Brenvik_Rewarded_Canvas.RequestRewardBasedVideo)));
         Assert.Equal(2, LogCount("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
     }
 

@@ -15,21 +15,21 @@ public sealed class BasketCollider : Behaviour
         var item = other.GameObject;
         if (GameObject.Name == "Dustbin" && item.Name == "Unused-Lemons1")
         {
-            Accept(item, "lemon1", 0.7f, 9.49f, "AgainStarBelt");
+            Accept(item, "lemon1", 0.7f, 9.49f, nameof(AgainStarBelt));
             LevelEffects.HideHand(Find("Indication-Hand"));
         }
         if (GameObject.Name == "Dustbin" && item.Name == "Unused-Lemons2")
         {
-            Accept(item, "lemon2", 0.7042254f, 3.22f, "AgainStarBelt1");
+            Accept(item, "lemon2", 0.7042254f, 3.22f, nameof(AgainStarBelt1));
         }
         if (GameObject.Name == "Dustbin" && item.Name == "Unused-Lemons3")
         {
-            Accept(item, "lemon3", 0.7042254f, -2.98f, "AgainStarBelt2");
+            Accept(item, "lemon3", 0.7042254f, -2.98f, nameof(AgainStarBelt2));
             Find("Unused-Lemons4").Require<BoxCollider>().Enabled = true;
         }
         if (GameObject.Name == "Dustbin" && item.Name == "Unused-Lemons4")
         {
-            Accept(item, "lemon4", 0.7042254f, -3.73f, "AgainStarBelt3");
+            Accept(item, "lemon4", 0.7042254f, -3.73f, nameof(AgainStarBelt3));
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class DeliverytoFactory : Behaviour
         PlayByName("particles");
         PlayByName("start");
         TweenRequest.Move(Find("HorseItems"), "x", 3.6, "speed", 1.5, "easetype", "linear", "islocal", true,
-            "oncomplete", "Stophorse", "oncompletetarget", GameObject);
+            "oncomplete", nameof(Stophorse), "oncompletetarget", GameObject);
         TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
         TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
     }
@@ -68,7 +68,7 @@ public sealed class DeliverytoFactory : Behaviour
         TweenRequest.Resume(Find("Horse-Cart-Tyre1"));
         TweenRequest.Resume(Find("Bg"));
         TweenRequest.Move(Find("Bg"), "x", -9.23, "speed", 1.5, "easetype", "linear", "islocal", true,
-            "oncomplete", "nextbtnActive", "oncompletetarget", GameObject);
+            "oncomplete", nameof(nextbtnActive), "oncompletetarget", GameObject);
     }
 
     /// <summary>The drive button is let go: the drive pauses where it is.</summary>

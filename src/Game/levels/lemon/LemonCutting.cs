@@ -38,7 +38,7 @@ public sealed class LemonCutting : Behaviour
         PlayByName("particlesound");
         for (int n = 1; n <= 9; n++) LemonButton(n).Enabled = false;
         Find("Indication-Hand").Require<SpriteRenderer>().Color = new Color(1, 1, 1, 0);
-        TweenRequest.Move(Find("Characterrr"), "x", 11.72, "speed", 3, "easetype", "linear", "islocal", true, "oncomplete", "Start_action", "oncompletetarget", GameObject);
+        TweenRequest.Move(Find("Characterrr"), "x", 11.72, "speed", 3, "easetype", "linear", "islocal", true, "oncomplete", nameof(Start_action), "oncompletetarget", GameObject);
         PlayByName("characterp");
     }
 
@@ -56,7 +56,7 @@ public sealed class LemonCutting : Behaviour
         if (count == 3)
         {
             count = 4;
-            Invoke("wait", 2f);
+            Invoke(nameof(wait), 2f);
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class LemonCutting : Behaviour
         TweenRequest.Stop(lemon);
         lemon.Transform.LocalScale = new Vector3(1.5f, 1.5f, 0f);
         LemonButton(1).Enabled = false;
-        StartSequence("Lemon1_button_action");
+        StartSequence(nameof(Lemon1_button_action));
     }
 
     public IEnumerator<Wait> Lemon2_button() => LemonTap(2, 12.52f);
@@ -246,7 +246,7 @@ public sealed class LemonCutting : Behaviour
         MakeDraggable(Find("Lemon4"));
     }
 
-    public void wait1() => Invoke("bgmove", 2f);
+    public void wait1() => Invoke(nameof(bgmove), 2f);
 
     /// <summary>The second basket is full: it leaves and the view moves to the last basket.</summary>
     public void bgmove()
@@ -257,7 +257,7 @@ public sealed class LemonCutting : Behaviour
         TweenRequest.Move(Find("BG"), "x", -4.77, "speed", 20, "easetype", "linear", "islocal", true);
     }
 
-    public void btnActive() => Invoke("activebtn", 2f);
+    public void btnActive() => Invoke(nameof(activebtn), 2f);
 
     /// <summary>All nine are in: the hand shows the next button.</summary>
     public void activebtn()

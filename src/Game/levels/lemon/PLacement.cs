@@ -23,7 +23,7 @@ public sealed class PLacement : Behaviour
     {
         LevelFrame.FixedAspect(World);
         LevelFrame.TitleCallout(this, Title);
-        TweenRequest.Move(Find("HorseItem"), "x", 1.51, "speed", 1.5, "easetype", "linear", "islocal", true, "oncomplete", "Stophorse", "oncompletetarget", GameObject);
+        TweenRequest.Move(Find("HorseItem"), "x", 1.51, "speed", 1.5, "easetype", "linear", "islocal", true, "oncomplete", nameof(Stophorse), "oncompletetarget", GameObject);
         PlayByName("carts");
         PlayByName("particle");
         PlayBursts(1, 6);
@@ -64,7 +64,7 @@ public sealed class PLacement : Behaviour
         TweenRequest.Move(Find(CameraObject), "x", 2, "time", 1, "easetype", "linear", "islocal", true);
         HorseAnimator().Enabled = true;
         SpinWheels();
-        TweenRequest.Move(Find("HorseItem"), "x", 17.7, "speed", 1.5, "easetype", "linear", "islocal", true, "oncomplete", "activebtn", "oncompletetarget", GameObject);
+        TweenRequest.Move(Find("HorseItem"), "x", 17.7, "speed", 1.5, "easetype", "linear", "islocal", true, "oncomplete", nameof(activebtn), "oncompletetarget", GameObject);
         BasketsOnCart();
         TweenRequest.Move(Find("BG"), "x", -2.76, "time", 1, "easetype", "linear", "islocal", true);
     }

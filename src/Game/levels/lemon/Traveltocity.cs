@@ -31,7 +31,7 @@ public sealed class Traveltocity : Behaviour
         PlayByName("s1");
         PlayByName("s2");
         TweenRequest.Move(Find("HorseItems"), "x", 3.12, "speed", 3, "easetype", "linear", "islocal", true,
-            "oncomplete", "StartAction", "oncompletetarget", GameObject);
+            "oncomplete", nameof(StartAction), "oncompletetarget", GameObject);
         TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
         TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
     }
@@ -68,7 +68,7 @@ public sealed class Traveltocity : Behaviour
         TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
         TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
         TweenRequest.Move(Find("Bg"), "x", -9.3, "speed", 1.5, "easetype", "linear", "islocal", true,
-            "oncomplete", "Outhorseposition", "oncompletetarget", GameObject);
+            "oncomplete", nameof(Outhorseposition), "oncompletetarget", GameObject);
         TweenRequest.Move(Find("Caritem"), "x", -13, "speed", 5, "easetype", "linear", "islocal", true);
         TweenRequest.RotateBy(Find("tyre1"), "z", 90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
         TweenRequest.RotateBy(Find("tyre1 (1)"), "z", 90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");

@@ -17,7 +17,7 @@ public sealed class BusCollide : Behaviour
         LevelEffects.DropAccept(item);
         TweenRequest.Scale(Find("sugar-cane"), "x", 1.5, "y", 1.5, "time", 0.5, "easetype", "linear");
         TweenRequest.Move(item, "x", 13.14d, "y", 1.7d, "speed", 100, "easetype", "linear", "islocal", true,
-            "oncomplete", "activebtn", "oncompletetarget", GameObject);
+            "oncomplete", nameof(activebtn), "oncompletetarget", GameObject);
         LevelEffects.HideHand(Find("Indication-Hand (1)"));
         PlayByName("particle");
         PlayByName("hit10");

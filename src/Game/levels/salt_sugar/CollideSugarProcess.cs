@@ -28,18 +28,18 @@ public sealed class CollideSugarProcess : Behaviour
         if (GameObject.Name == "Collide" && item.Name == "sugar-cane")
         {
             Crush(item);
-            StartSequence("startaction");
+            StartSequence(nameof(startaction));
         }
         if (GameObject.Name == "Collide" && item.Name == "sugar-cane1")
         {
             Crush(item);
-            StartSequence("startaction1");
+            StartSequence(nameof(startaction1));
         }
         if (GameObject.Name == "Collide" && item.Name == "sugar-cane2")
         {
             Crush(item);
             LevelEffects.HideHand(Find("Indication-Hand"));
-            StartSequence("startaction2");
+            StartSequence(nameof(startaction2));
         }
     }
 

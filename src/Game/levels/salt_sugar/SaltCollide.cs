@@ -17,13 +17,13 @@ public sealed class SaltCollide : Behaviour
         if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock1")
         {
             LevelEffects.HideHand(Find("Indication-Hand"));
-            TakeRock(other.GameObject, "starAction");
+            TakeRock(other.GameObject, nameof(starAction));
         }
-        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock2") TakeRock(other.GameObject, "starAction1");
-        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock3") TakeRock(other.GameObject, "starAction2");
-        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock4") TakeRock(other.GameObject, "starAction3");
-        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock5") TakeRock(other.GameObject, "starAction4");
-        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock6") TakeRock(other.GameObject, "starAction5");
+        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock2") TakeRock(other.GameObject, nameof(starAction1));
+        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock3") TakeRock(other.GameObject, nameof(starAction2));
+        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock4") TakeRock(other.GameObject, nameof(starAction3));
+        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock5") TakeRock(other.GameObject, nameof(starAction4));
+        if (GameObject.Name == "Collide" && other.GameObject.Name == "Salt-Rock6") TakeRock(other.GameObject, nameof(starAction5));
     }
 
     /// <summary>An accepted rock: sounds and a burst, then it leaves the player's hands and starts its ride.</summary>
@@ -99,7 +99,7 @@ public sealed class SaltCollide : Behaviour
         rock = Find(rockName);
         rock.Transform.SetParent(Find("child").Transform);
         TweenRequest.Move(rock, "x", slotX, "y", -0.72, "speed", 10, "easetype", "linear", "islocal", true,
-            "oncomplete", "stopconveyerBelt", "oncompletetarget", GameObject);
+            "oncomplete", nameof(stopconveyerBelt), "oncompletetarget", GameObject);
     }
 
     /// <summary>The next rock pulses and can be dragged.</summary>

@@ -50,27 +50,27 @@ public sealed class Saltprocess : Behaviour
     {
         if (a)
         {
-            CrushingStage(1.31, "deactiverocksalt1");
+            CrushingStage(1.31, nameof(deactiverocksalt1));
             a = false;
         }
         if (b)
         {
-            CrushingStage(2.25, "deactiverocksalt2");
+            CrushingStage(2.25, nameof(deactiverocksalt2));
             b = false;
         }
         if (c)
         {
-            CrushingStage(3.18, "deactiverocksalt3");
+            CrushingStage(3.18, nameof(deactiverocksalt3));
             c = false;
         }
         if (d)
         {
-            CrushingStage(4.26, "deactiverocksalt4");
+            CrushingStage(4.26, nameof(deactiverocksalt4));
             d = false;
         }
         if (e)
         {
-            CrushingStage(5.22, "deactiverocksalt5");
+            CrushingStage(5.22, nameof(deactiverocksalt5));
             e = false;
         }
     }
@@ -90,11 +90,11 @@ public sealed class Saltprocess : Behaviour
         PlayByName("particle");
     }
 
-    public IEnumerator<Wait> deactiverocksalt1() => CrushRock("Salt-Rock1", "Salt1", 13.05, "activeagain1");
-    public IEnumerator<Wait> deactiverocksalt2() => CrushRock("Salt-Rock2", "Salt2", 12, "activeagain2");
-    public IEnumerator<Wait> deactiverocksalt3() => CrushRock("Salt-Rock3", "Salt3", 11.01, "activeagain3");
-    public IEnumerator<Wait> deactiverocksalt4() => CrushRock("Salt-Rock4", "Salt4", 10.04, "activeagain4");
-    public IEnumerator<Wait> deactiverocksalt5() => CrushRock("Salt-Rock5", "Salt5", 9.06, "activeagain5");
+    public IEnumerator<Wait> deactiverocksalt1() => CrushRock("Salt-Rock1", "Salt1", 13.05, nameof(activeagain1));
+    public IEnumerator<Wait> deactiverocksalt2() => CrushRock("Salt-Rock2", "Salt2", 12, nameof(activeagain2));
+    public IEnumerator<Wait> deactiverocksalt3() => CrushRock("Salt-Rock3", "Salt3", 11.01, nameof(activeagain3));
+    public IEnumerator<Wait> deactiverocksalt4() => CrushRock("Salt-Rock4", "Salt4", 10.04, nameof(activeagain4));
+    public IEnumerator<Wait> deactiverocksalt5() => CrushRock("Salt-Rock5", "Salt5", 9.06, nameof(activeagain5));
 
     /// <summary>The rock at the crusher vanishes and its salt pile slides out of the machine.</summary>
     private IEnumerator<Wait> CrushRock(string rock, string pile, double pileX, string onArrival)
