@@ -1,7 +1,8 @@
 using LemonFactory.Engine;
 using LemonFactory.Game;
+using LemonFactory.Tests.Levels;
 
-namespace LemonFactory.Tests.Levels;
+namespace LemonFactory.Tests.Data;
 
 /// <summary>The game's own data folder passes the scene check: no mistyped name reaches a player.</summary>
 public class GameDataCheckTests
