@@ -113,7 +113,8 @@ public class PlacementTests
         Assert.True(r.WaitUntil(() => Math.Abs(r.LocalPositionOf(Baskets[0]).X + 7.46f) < 0.001f, 2f));
         var start = r.PositionOf(Baskets[0]);
         var from = r.ScreenPointOf(Baskets[0]);
-        r.DragBetween(from, from + new Vector2(60, -250));
+        // along the road beside the wheels, not onto the bed
+        r.DragBetween(from, from + new Vector2(250, 0));
         Assert.Equal(start, r.PositionOf(Baskets[0]));
         Assert.False(Seated(r, Baskets[0]));
         Assert.False(r.IsActive("ForwardButton"));
