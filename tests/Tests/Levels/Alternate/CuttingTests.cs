@@ -128,7 +128,8 @@ public class CuttingTests
         robot.Tap("next");
         Assert.True(robot.WaitForScene("LoadingScene", 0.2f));
         Assert.Equal(1, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("CuttingofLemon", 6));
+        LevelPlay.HubOpensTheNextStep(world, robot);
+        Assert.Equal("CuttingofLemon", robot.Scene);
     }
 
     /// <summary>

@@ -50,7 +50,8 @@ public class LemonRemovalTests
         Assert.True(robot.WaitForScene("LoadingScene", 0.2f));
         Assert.Equal(7, LoadingScene.SceneNumber);
         Assert.All(gears, g => Assert.True(g.IsDestroyed));
-        Assert.True(robot.WaitForScene("RemovalOfUnusedLemon", 6));
+        LevelPlay.HubOpensTheNextStep(world, robot);
+        Assert.Equal("RemovalOfUnusedLemon", robot.Scene);
     }
 
     [Theory]
