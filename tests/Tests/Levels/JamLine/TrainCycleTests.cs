@@ -2,6 +2,7 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.JamLine.JamPlay;
 
 namespace LemonFactory.Tests.Levels.JamLine;
 
@@ -22,7 +23,6 @@ public class TrainCycleTests
         bool ResetWhileOut,            // the fresh look comes at the out position (else after the jump back)
         string[] Stations, (string Name, float X, float? Y)[] StationHands, int StationHandOrder,
         int OfferHandOrder, Vector2 OfferBounce,
-        bool StartEnablesTrainButton,
         string ResetProbe, int ResetProbeOrder, // a sprite of the batch and the order the fresh batch gives it
         Action<PlayerRobot> WorkTheStations);
 
@@ -43,11 +43,14 @@ public class TrainCycleTests
 
     public static readonly Dictionary<string, Row> Rows = new()
     {
+        ["washingFruitsScene"] = new("washingFruitsScene", 7.14f, 14.3f, 0.13f, false, 12, 12, "spiralParticles",
+            3.6f, 2.1f, false, ["showerOnBtn"], [("showerHand", 0.61f, -0.09f)], 12, 12, new(3.97f, -1.29f), "apple1Dust", 8,
+            r => { r.Tap("showerOnBtn"); r.Wait(12.5f); }),
         // stand-ins with the jam filling and capping levels' values until those levels exist
         ["Train Fixture Filling"] = new("Train Fixture Filling", 4.93f, 13.15f, -3.48f, false, 111, 40, "spiralParticles",
-            4.6f, 1.5f, true, JamStations, FillingHands, 50, 111, Bounce, true, "item1", 34, TapThreeStations),
+            4.6f, 1.5f, true, JamStations, FillingHands, 50, 111, Bounce, "item1", 34, TapThreeStations),
         ["Train Fixture Capping"] = new("Train Fixture Capping", 4.93f, 13.15f, -3.48f, false, 111, 40, null,
-            4.6f, 1.5f, true, JamStations, CappingHands, 50, 111, Bounce, true, "item1", 34, TapThreeStations),
+            4.6f, 1.5f, true, JamStations, CappingHands, 50, 111, Bounce, "item1", 34, TapThreeStations),
     };
 
     public static TheoryData<string> Levels()
@@ -78,21 +81,8 @@ public class TrainCycleTests
         return (world, robot);
     }
 
-    private static bool Live(PlayerRobot r, string button) => r.Obj(button).Require<SpriteButton>().Enabled;
     private static float TrainX(PlayerRobot r) => r.LocalPositionOf("trainLine").X;
-    private static Vector2 Local(PlayerRobot r, string name) { var p = r.LocalPositionOf(name); return new Vector2(p.X, p.Y); }
-    private static bool Bouncing(World w, PlayerRobot r, string name)
-        => w.Tweens.Running(r.Obj(name), TweenKind.Move) is { Loop: LoopType.pingPong };
 
-    /// <summary>A child's tap, then the frames until the level has answered it.</summary>
-    public static void TapAndWait(PlayerRobot r, string button, Func<bool> answered)
-    {
-        r.Tap(button);
-        Assert.True(r.WaitUntil(answered, 0.3f), $"the tap on \"{button}\" was not answered");
-    }
-
-    private static void Near(float expected, float actual, string what, float tol = 0.02f)
-        => Assert.True(MathF.Abs(expected - actual) <= tol, $"{what}: expected {expected}, found {actual}");
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -105,22 +95,22 @@ public class TrainCycleTests
 
         // waiting for the first train: only the train button, with the hand bouncing at it
         robot.Wait(1f);
-        Assert.True(Live(robot, "trainOnBtn"));
+        Assert.True(robot.Live("trainOnBtn"));
         Assert.True(robot.IsVisible("trainOnBtn"));
         Assert.Equal(row.ButtonOrder, robot.SortingOrderOf("trainOnBtn"));
-        Assert.False(Live(robot, "trainCloseBtn"));
+        Assert.False(robot.Live("trainCloseBtn"));
         Assert.False(robot.IsVisible("trainCloseBtn"));
-        foreach (var s in row.Stations) Assert.False(Live(robot, s), s);
+        foreach (var s in row.Stations) Assert.False(robot.Live(s), s);
         Assert.True(robot.IsVisible("detectingHand"));
-        Assert.True(Bouncing(world, robot, "detectingHand"));
-        Assert.True(Vector2.Distance(Bounce, Local(robot, "detectingHand")) < 0.05f, $"the hand is at {Local(robot, "detectingHand")}");
+        Assert.True(robot.Bouncing("detectingHand"));
+        Assert.True(Vector2.Distance(Bounce, robot.Local("detectingHand")) < 0.05f, $"the hand is at {robot.Local("detectingHand")}");
         float startX = TrainX(robot);
 
         // the first press: the belt runs, the batch drives in; the close button shows but waits for the train
         int arrivals = row.ArrivalEffect == null ? 0 : world.Effects.CountPlayed(row.ArrivalEffect);
         int sparks = world.Effects.CountPlayed("trainParticles");
         int historyBefore = world.Audio.History.Count;
-        TapAndWait(robot, "trainOnBtn", () => !Live(robot, "trainOnBtn"));
+        robot.TapAndWait("trainOnBtn", () => !robot.Live("trainOnBtn"));
         var started = world.Audio.History.Skip(historyBefore).ToList();
         Assert.Equal(2, started.Count);
         var belt = started.Single(e => e.Loop).Source;
@@ -128,39 +118,39 @@ public class TrainCycleTests
         Assert.Equal(row.ClickFirst ? 1 : 0, started.FindIndex(e => e.Loop)); // which of the two starts first
         Assert.Equal(sparks + 1, world.Effects.CountPlayed("trainParticles"));
         Assert.True(GameManager.Instance.detectingFlag);
-        Assert.False(Live(robot, "trainOnBtn"));
+        Assert.False(robot.Live("trainOnBtn"));
         Assert.False(robot.IsVisible("trainOnBtn"));
         Assert.False(robot.IsVisible("detectingHand"));
         Assert.True(robot.IsVisible("trainCloseBtn"));
         Assert.Equal(row.ButtonOrder, robot.SortingOrderOf("trainCloseBtn"));
         robot.Wait(0.5f);
-        Assert.False(Live(robot, "trainCloseBtn"));
+        Assert.False(robot.Live("trainCloseBtn"));
         Assert.True(TrainX(robot) > startX && TrainX(robot) < row.In, "the train is on its way");
         robot.Tap("trainCloseBtn"); // too early: nothing happens
         robot.Wait(0.2f);
-        foreach (var s in row.Stations) Assert.False(Live(robot, s), s);
-        Assert.True(robot.WaitUntil(() => Live(robot, "trainCloseBtn"), 1.2f), "the close button never took taps");
+        foreach (var s in row.Stations) Assert.False(robot.Live(s), s);
+        Assert.True(robot.WaitUntil(() => robot.Live("trainCloseBtn"), 1.2f), "the close button never took taps");
         Near(row.In, TrainX(robot), "the first batch's stop");
         Assert.Equal(row.ArrivedHandOrder, robot.SortingOrderOf("detectingHand"));
-        Assert.True(Bouncing(world, robot, "detectingHand"));
+        Assert.True(robot.Bouncing("detectingHand"));
         if (row.ArrivalEffect != null) Assert.Equal(arrivals + 1, world.Effects.CountPlayed(row.ArrivalEffect));
         Assert.Equal(0, world.Effects.CountPlayed("spiralParticles") - (row.ArrivalEffect == "spiralParticles" ? arrivals + 1 : 0));
 
         // the close button: the belt stops, the stations open with their hands
-        TapAndWait(robot, "trainCloseBtn", () => !Live(robot, "trainCloseBtn"));
+        robot.TapAndWait("trainCloseBtn", () => !robot.Live("trainCloseBtn"));
         Assert.False(belt.IsPlaying);
-        foreach (var s in row.Stations) Assert.True(Live(robot, s), s);
-        Assert.False(Live(robot, "trainCloseBtn"));
+        foreach (var s in row.Stations) Assert.True(robot.Live(s), s);
+        Assert.False(robot.Live("trainCloseBtn"));
         Assert.False(robot.IsVisible("trainCloseBtn"));
         Assert.True(robot.IsVisible("trainOnBtn"));
-        Assert.False(Live(robot, "trainOnBtn"));
+        Assert.False(robot.Live("trainOnBtn"));
         Assert.False(robot.IsVisible("detectingHand"));
         robot.Wait(1f);
-        Assert.True(Vector2.Distance(Park, Local(robot, "detectingHand")) < 0.02f, "the hand rests at its park point");
+        Assert.True(Vector2.Distance(Park, robot.Local("detectingHand")) < 0.02f, "the hand rests at its park point");
         foreach (var (name, x, y) in row.StationHands)
         {
             Assert.Equal(row.StationHandOrder, robot.SortingOrderOf(name));
-            Assert.True(Bouncing(world, robot, name), name);
+            Assert.True(robot.Bouncing(name), name);
             Near(x, robot.LocalPositionOf(name).X, name, 0.05f);
             if (y is float hy) Near(hy, robot.LocalPositionOf(name).Y, name, 0.05f);
         }
@@ -170,21 +160,21 @@ public class TrainCycleTests
 
         // the stations work the first batch; then the train is offered again
         row.WorkTheStations(robot);
-        Assert.True(robot.WaitUntil(() => Live(robot, "trainOnBtn"), 4), "the train was not offered again");
+        Assert.True(robot.WaitUntil(() => robot.Live("trainOnBtn"), 4), "the train was not offered again");
         Assert.Equal(row.OfferHandOrder, robot.SortingOrderOf("detectingHand"));
         robot.Wait(1f);
-        Assert.True(Vector2.Distance(row.OfferBounce, Local(robot, "detectingHand")) < 0.05f, $"the hand is at {Local(robot, "detectingHand")}");
+        Assert.True(Vector2.Distance(row.OfferBounce, robot.Local("detectingHand")) < 0.05f, $"the hand is at {robot.Local("detectingHand")}");
         Assert.True(GameManager.Instance.detectingFlag);
 
         // the second press: out, the fresh look, the jump back, in again
         var xs = new List<float>();
         var probe = new List<int>();
-        TapAndWait(robot, "trainOnBtn", () => !Live(robot, "trainOnBtn"));
+        robot.TapAndWait("trainOnBtn", () => !robot.Live("trainOnBtn"));
         Assert.True(robot.WaitUntil(() =>
         {
             xs.Add(TrainX(robot));
             probe.Add(robot.SortingOrderOf(row.ResetProbe));
-            return Live(robot, "trainCloseBtn");
+            return robot.Live("trainCloseBtn");
         }, row.SecondArrival + 0.5f), "the second batch never arrived");
         // entry i of the lists is i frames after the frame the press reached the level
         float arrival = (xs.Count - 1) / 60f;
@@ -205,8 +195,8 @@ public class TrainCycleTests
         if (row.ArrivalEffect != null) Assert.Equal(arrivals + 2, world.Effects.CountPlayed(row.ArrivalEffect));
 
         // and the stations open for it
-        TapAndWait(robot, "trainCloseBtn", () => !Live(robot, "trainCloseBtn"));
-        foreach (var s in row.Stations) Assert.True(Live(robot, s), s);
-        Assert.False(Live(robot, "trainOnBtn"));
+        robot.TapAndWait("trainCloseBtn", () => !robot.Live("trainCloseBtn"));
+        foreach (var s in row.Stations) Assert.True(robot.Live(s), s);
+        Assert.False(robot.Live("trainOnBtn"));
     }
 }
