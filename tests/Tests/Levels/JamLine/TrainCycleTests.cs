@@ -46,6 +46,9 @@ public class TrainCycleTests
         ["washingFruitsScene"] = new("washingFruitsScene", 7.14f, 14.3f, 0.13f, false, 12, 12, "spiralParticles",
             3.6f, 2.1f, false, ["showerOnBtn"], [("showerHand", 0.61f, -0.09f)], 12, 12, new(3.97f, -1.29f), "apple1Dust", 8,
             r => { r.Tap("showerOnBtn"); r.Wait(12.5f); }),
+        ["cuttingFruitPiecesScene"] = new("cuttingFruitPiecesScene", 7.14f, 14.8f, 0.13f, true, 12, 12, "spiralParticles",
+            3.6f, 2.1f, false, ["slicerOnBtn"], [("slicingHand", 0.88f, -0.08f)], 50, 12, Bounce, "apple1", 12,
+            SlicingTests.SliceAndSeedABatch),
         // stand-ins with the jam filling and capping levels' values until those levels exist
         ["Train Fixture Filling"] = new("Train Fixture Filling", 4.93f, 13.15f, -3.48f, false, 111, 40, "spiralParticles",
             4.6f, 1.5f, true, JamStations, FillingHands, 50, 111, Bounce, "item1", 34, TapThreeStations),
