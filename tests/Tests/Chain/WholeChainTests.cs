@@ -87,18 +87,20 @@ public class WholeChainTests
         var run = new Run();
         run.Play(Script);
 
-        Assert.Equal("LoadingScene", run.Robot.Scene);
+        Assert.Equal("washingFruitsScene", run.Robot.Scene);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, run.HubNumbers);
         var expected = new List<string> { "Startup", "Main Page" };
         foreach (var step in Steps) { expected.Add("LoadingScene"); expected.Add(step); }
         expected.Add("LoadingScene");
+        expected.Add("washingFruitsScene");
         Assert.Equal(expected, run.Scenes);
         Assert.Empty(run.Unreachable);
         run.NoErrorLogged();
-        // every hub on the way filled its bar; the last one waits for the washing step
+        // every hub on the way filled its bar; the last one opened the washing step, whose train waits for the child
         Assert.Equal(8, LoadingScene.loadNumber);
         Assert.Null(run.World.Overlays.TopFullScreen);
-        Assert.True(run.World.Log.Contains("Scene \"washingFruitsScene\" is not in the scene list; nothing is loaded"));
+        run.Robot.Frame();
+        Assert.True(run.Robot.Obj("trainOnBtn").Require<SpriteButton>().Enabled);
     }
 
     [Theory]

@@ -158,6 +158,7 @@ public class SlicingTests
         Assert.True(robot.WaitForScene("LoadingScene", 0.5f));
         Assert.Equal(10, LoadingScene.SceneNumber);
         Assert.Equal(1, robot.SoundsStarted("Next Sound"));
+        LevelPlay.HubOpensTheNextStep(world, robot);
     }
 
     [Fact]

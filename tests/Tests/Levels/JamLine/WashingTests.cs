@@ -135,7 +135,8 @@ public class WashingTests
         Assert.True(robot.WaitForScene("LoadingScene", 0.5f));
         Assert.Equal(9, LoadingScene.SceneNumber);
         Assert.Equal(1, robot.SoundsStarted("Next Sound"));
-        Assert.True(robot.WaitForScene("cuttingFruitPiecesScene", 6));
+        LevelPlay.HubOpensTheNextStep(world, robot);
+        Assert.Equal("cuttingFruitPiecesScene", robot.Scene);
     }
 
     /// <summary>Two quick taps on a control run its step once.</summary>
