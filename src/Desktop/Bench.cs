@@ -21,12 +21,13 @@ public static class Bench
     private static string TitleScene(World world)
         => world.Data.SceneIndex("Main Page") >= 0 ? "Main Page" : world.Data.SceneNames[0];
 
-    public static int RunHost(World world, HostOptions o, IClipSource? clips, TextWriter output)
+    public static int RunHost(World world, HostOptions o, IClipSource? clips, TextWriter output, DataCheck.AtStart? dataCheck = null)
     {
         var started = Process.GetCurrentProcess().StartTime;
         var opts = new HostOptions { Silent = o.Silent, Verbose = o.Verbose };
         using var host = new WindowHost(world, opts, clips);
         host.Open(throttle: false);
+        if (dataCheck != null && !dataCheck.Passes(Console.Error)) return 1;
         string title = TitleScene(world);
         world.LoadSceneNow(title);
         host.RunFrame(readInput: false);

@@ -18,6 +18,7 @@ public sealed class HostOptions
     /// <summary>Draw the play script's finger as a ring (off by default, so screenshots show the game alone).</summary>
     public bool ShowPointer;
     public bool ListScenes;
+    public bool CheckData;
     public string? CheckPng;
     public bool Help;
     public int Width = 960, Height = 640;
@@ -25,7 +26,7 @@ public sealed class HostOptions
     public const string Usage =
         "usage: lemon-factory [--scene NAME] [--data DIR] [--size WxH] [--silent] [--verbose]\n" +
         "                     [--screenshot FILE --frames N] [--play FILE [--fast] [--show-pointer]] [--headless]\n" +
-        "                     [--bench [--headless]] [--list-scenes] [--check-png FILE] [--help]\n" +
+        "                     [--bench [--headless]] [--list-scenes] [--check-data] [--check-png FILE] [--help]\n" +
         "  --scene NAME        start at this scene (default: the first scene of the scene list)\n" +
         "  --screenshot FILE   save the window as PNG after --frames N frames (or at the end of --play), then exit\n" +
         "  --frames N          run N frames, then exit\n" +
@@ -39,6 +40,7 @@ public sealed class HostOptions
         "  --silent            no sound\n" +
         "  --verbose           print every log line, not only errors and warnings\n" +
         "  --list-scenes       print the scenes that exist, one a line\n" +
+        "  --check-data        check the data folder (scenes, settings, pictures, sounds) and exit: 0 when nothing is wrong\n" +
         "  --check-png FILE    check that a screenshot shows a drawn scene (not blank, not one colour)";
 
     /// <summary>Reads the arguments; a wrong one throws <see cref="UsageException"/> with a one-line message.</summary>
@@ -90,6 +92,7 @@ public sealed class HostOptions
                 case "--fast": o.Fast = true; break;
                 case "--show-pointer": o.ShowPointer = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--check-data": o.CheckData = true; break;
                 case "--check-png": o.CheckPng = Value(); break;
                 case "--help" or "-h": o.Help = true; break;
                 default:

@@ -35,6 +35,9 @@ public static class Program
             Console.Error.WriteLine($"ERROR no scene files in {Path.Combine(world.Data.Root, "scenes")}");
             return 1;
         }
+        if (o.CheckData) return DataCheck.Run(world, Console.Out, Console.Error);
+        // the whole folder is checked on a worker thread while the window opens
+        var dataCheck = DataCheck.Begin(world);
         var logSink = new LogSink(world, o.Verbose);
         var clips = SoundBankClips.TryCreate(world);
         if (clips != null) world.Audio.LengthOf = clip => clips.LengthOf(clip) ?? world.Data.ClipLength(clip);
@@ -48,9 +51,10 @@ public static class Program
                 Console.Error.WriteLine("ERROR there is no display to open the window on: run it on a desktop, under xvfb-run, or with --headless");
                 return 1;
             }
-            if (o.Bench) return o.Headless ? Bench.RunEngine(world, Console.Out) : Bench.RunHost(world, o, clips, Console.Out);
+            if (o.Headless && !dataCheck.Passes(Console.Error)) return 1;
+            if (o.Bench) return o.Headless ? Bench.RunEngine(world, Console.Out) : Bench.RunHost(world, o, clips, Console.Out, dataCheck);
             if (o.Headless) return logSink.Finish(Headless.Run(world, o), o);
-            return logSink.Finish(Windowed(world, o, clips, logSink), o);
+            return logSink.Finish(Windowed(world, o, clips, logSink, dataCheck), o);
         }
         catch (SceneLoadException e)
         {
@@ -98,13 +102,14 @@ public static class Program
 
     public static string StartScene(World world, HostOptions o) => o.Scene ?? world.Data.SceneNames[0];
 
-    private static int Windowed(World world, HostOptions o, IClipSource? clips, LogSink log)
+    private static int Windowed(World world, HostOptions o, IClipSource? clips, LogSink log, DataCheck.AtStart dataCheck)
     {
         bool interactive = o.Screenshot == null && o.Frames == null && o.PlayFile == null;
         if (interactive) world.LinkOpener = url => LinkOpener.Open(world, url);
         using var host = new WindowHost(world, o, clips);
         // a screenshot or --fast run goes as fast as it can; the game's time steps the same either way
         host.Open(throttle: !o.Fast && o.Screenshot == null && o.Frames == null);
+        if (!dataCheck.Passes(Console.Error)) return 1;
         world.LoadSceneNow(StartScene(world, o));
 
         if (o.PlayFile != null)

@@ -4,8 +4,12 @@ using System.Xml;
 
 namespace LemonFactory.Engine;
 
-/// <summary>One thing wrong in the data folder: the file, the object and the field, and what.</summary>
-public sealed record DataProblem(string File, string? Object, string? Field, string Message)
+/// <summary>
+/// One thing wrong in the data folder: the file, the object and the field, and what. A
+/// warning is something the game can run with (a picture or sound that is missing or
+/// cannot be read shows or plays as nothing); anything else stops the game at start.
+/// </summary>
+public sealed record DataProblem(string File, string? Object, string? Field, string Message, bool Warning = false)
 {
     public override string ToString()
         => $"{File}: {(Object != null ? $"object \"{Object}\"" : "")}{(Field != null ? $", field \"{Field}\"" : "")}{(Object != null ? ": " : "")}{Message}";
@@ -18,24 +22,58 @@ public sealed record DataProblem(string File, string? Object, string? Field, str
 /// binding sends has a receiver on its target object. Sounds and pictures must parse.
 /// Fields that name such things carry <see cref="NamesDataAttribute"/> or
 /// <see cref="HandlerOfAttribute"/>, so a new component's names are checked once marked.
+/// The scene list must have a built scene at position 1 (where the back key returns) and
+/// every scene the code loads by name (<see cref="UsesSceneAttribute"/>); every setting the
+/// code reads (<see cref="UsesSettingAttribute"/>) must have its type.
 /// It runs nothing of the game: scenes are built, not loaded, and no component wakes.
+/// The host runs it before the first frame, and on its own with --check-data.
 /// </summary>
 public static class SceneCheck
 {
-    /// <summary>Every problem of the data folder, in file order; empty when all is well.</summary>
-    public static List<DataProblem> Run(GameData data, ComponentRegistry registry)
+    /// <summary>
+    /// Every problem of the data folder, in file order; empty when all is well. A sound file
+    /// is read by <paramref name="soundProblem"/> when given (the synthesiser's own reader:
+    /// null when the file is a usable sound, else what is wrong), else only as JSON. Without
+    /// <paramref name="readFiles"/> the sound and picture files are not read, only looked
+    /// for (the host's own readers warn of one they cannot use when they read it).
+    /// </summary>
+    public static List<DataProblem> Run(GameData data, ComponentRegistry registry, Func<string, string?>? soundProblem = null, bool readFiles = true)
     {
         var problems = new List<DataProblem>();
         var run = new Checker(data, new World(data, registry), problems);
-        run.SceneList();
+        run.SceneList(registry.Scenes);
+        run.Settings(registry.Settings);
         foreach (var scene in data.SceneNames) run.Scene(scene);
-        run.Files("sounds", "*.json", f => GameData.ParseFile(f).Dispose());
-        run.Files("pictures", "*.svg", ParseXml);
+        if (!readFiles) return problems;
+        run.Files("sounds", "*.json", soundProblem != null
+            ? f => { if (soundProblem(f) is { } what) throw new SceneLoadException(what); }
+            : f => GameData.ParseFile(f).Dispose(), warning: true);
+        run.Files("pictures", "*.svg", ParseXml, warning: true);
         return problems;
     }
 
     /// <summary>The same check of the data folder and component types a world was made with.</summary>
-    public static List<DataProblem> Run(World world) => Run(world.Data, world.Registry);
+    public static List<DataProblem> Run(World world, Func<string, string?>? soundProblem = null, bool readFiles = true)
+        => Run(world.Data, world.Registry, soundProblem, readFiles);
+
+    // the marked fields of each type, found once: the check looks at every component of every scene
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (MemberInfo Member, NamesDataAttribute? Names, HandlerOfAttribute? Handler)[]> Marked = new();
+
+    private static (MemberInfo Member, NamesDataAttribute? Names, HandlerOfAttribute? Handler)[] MarkedMembers(Type type)
+        => Marked.GetOrAdd(type, static t =>
+        {
+            var list = new List<(MemberInfo, NamesDataAttribute?, HandlerOfAttribute?)>();
+            foreach (var m in t.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (m is not (FieldInfo or PropertyInfo { CanRead: true })) continue;
+                if (m is PropertyInfo pi && pi.GetIndexParameters().Length > 0) continue;
+                var names = m.GetCustomAttribute<NamesDataAttribute>();
+                var handler = m.GetCustomAttribute<HandlerOfAttribute>();
+                bool data = Checker.IsSceneData(m is FieldInfo fi0 ? fi0.FieldType : ((PropertyInfo)m).PropertyType);
+                if (names != null || handler != null || data) list.Add((m, names, handler));
+            }
+            return list.ToArray();
+        });
 
     private static void ParseXml(string file)
     {
@@ -64,24 +102,62 @@ public static class SceneCheck
 
         private string Rel(string path) => Path.GetRelativePath(_data.Root, path).Replace('\\', '/');
 
-        private void Add(string? obj, string? field, string message) => _problems.Add(new DataProblem(_file, obj, field, message));
+        private void Add(string? obj, string? field, string message, bool warning = false)
+            => _problems.Add(new DataProblem(_file, obj, field, message, warning));
 
-        public void SceneList()
+        public void SceneList(IReadOnlyList<string> usedByCode)
         {
             _file = "scenes.json";
             var seen = new HashSet<string>();
             foreach (var name in _data.ListedScenes)
                 if (!seen.Add(name)) Add(null, null, $"\"{name}\" is listed twice");
+            if (_data.SceneAt(1) == null)
+                Add(null, null, _data.ListedScenes.Count < 2
+                    ? "there is no scene at position 1, where the back key returns"
+                    : $"the scene at position 1, where the back key returns, \"{_data.ListedScenes[1]}\", is not built (no scenes/{_data.ListedScenes[1]}.json)");
+            foreach (var name in usedByCode)
+                if (_data.SceneIndex(name) < 0)
+                    Add(null, null, seen.Contains(name)
+                        ? $"\"{name}\", which the game loads by name, is not built (no scenes/{name}.json)"
+                        : $"\"{name}\", which the game loads by name, is not in the scene list");
             var dir = Path.Combine(_data.Root, "scenes");
             if (!Directory.Exists(dir)) return;
             foreach (var f in Directory.GetFiles(dir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
             {
                 var name = Path.GetFileNameWithoutExtension(f);
-                if (!seen.Contains(name)) Add(null, null, $"scenes/{name}.json is not in the scene list: nothing can load it");
+                if (!seen.Contains(name)) Add(null, null, $"scenes/{name}.json is not in the scene list: nothing can load it", warning: true);
             }
         }
 
-        public void Files(string folder, string pattern, Action<string> parse)
+        public void Settings(IReadOnlyList<UsesSettingAttribute> used)
+        {
+            _file = "settings.json";
+            foreach (var s in used)
+            {
+                var v = _data.Settings.Get(s.Key);
+                if (v == null)
+                {
+                    if (s.Required) Add(null, null, $"no setting \"{s.Key}\" ({Describe(s.Type)})");
+                    continue;
+                }
+                bool fits = s.Type switch
+                {
+                    SettingType.Text => v.Value.ValueKind == System.Text.Json.JsonValueKind.String,
+                    SettingType.Number => v.Value.ValueKind == System.Text.Json.JsonValueKind.Number,
+                    _ => v.Value.ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False,
+                };
+                if (!fits) Add(null, null, $"setting \"{s.Key}\" is {v.Value.GetRawText()}, not {Describe(s.Type)}");
+            }
+        }
+
+        private static string Describe(SettingType t) => t switch
+        {
+            SettingType.Text => "a text",
+            SettingType.Number => "a number",
+            _ => "true or false",
+        };
+
+        public void Files(string folder, string pattern, Action<string> parse, bool warning)
         {
             var dir = Path.Combine(_data.Root, folder);
             if (!Directory.Exists(dir)) return;
@@ -89,7 +165,7 @@ public static class SceneCheck
             {
                 _file = Rel(f);
                 try { parse(f); }
-                catch (SceneLoadException e) { Add(null, null, Unprefixed(e.Message, f)); }
+                catch (SceneLoadException e) { Add(null, null, Unprefixed(e.Message, f), warning); }
             }
         }
 
@@ -116,15 +192,8 @@ public static class SceneCheck
         private void Members(object holder, string where, string obj, int depth)
         {
             if (depth > 3) return;
-            var type = holder.GetType();
-            foreach (var m in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+            foreach (var (m, names, handler) in MarkedMembers(holder.GetType()))
             {
-                if (m is not (FieldInfo or PropertyInfo { CanRead: true })) continue;
-                if (m is PropertyInfo pi && pi.GetIndexParameters().Length > 0) continue;
-                var names = m.GetCustomAttribute<NamesDataAttribute>();
-                var handler = m.GetCustomAttribute<HandlerOfAttribute>();
-                bool data = IsSceneData(m is FieldInfo fi0 ? fi0.FieldType : ((PropertyInfo)m).PropertyType);
-                if (names == null && handler == null && !data) continue;
                 var value = m is FieldInfo f ? f.GetValue(holder) : ((PropertyInfo)m).GetValue(holder);
                 var field = $"{where}.{m.Name}";
                 if (names != null) Names(names.Kind, value, obj, field);
@@ -139,7 +208,7 @@ public static class SceneCheck
         }
 
         /// <summary>Plain scene data of the game's own (a class built from a nested object), or a list of it.</summary>
-        private static bool IsSceneData(Type t)
+        internal static bool IsSceneData(Type t)
         {
             if (t.IsArray) return IsPlainData(t.GetElementType()!);
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsPlainData(t.GetGenericArguments()[0]);
@@ -168,14 +237,14 @@ public static class SceneCheck
             {
                 case DataKind.Picture:
                     if (!_pictures.TryGetValue(name, out var there)) _pictures[name] = there = File.Exists(_data.PicturePath(name));
-                    if (!there) Add(obj, field, $"no picture \"{name}\" (pictures/{name}.svg)");
+                    if (!there) Add(obj, field, $"no picture \"{name}\" (pictures/{name}.svg)", warning: true);
                     break;
                 case DataKind.Sound:
-                    if (!_data.HasClip(name)) Add(obj, field, $"no sound \"{name}\" (sounds/{name}.json)");
+                    if (!_data.HasClip(name)) Add(obj, field, $"no sound \"{name}\" (sounds/{name}.json): it stays silent", warning: true);
                     break;
                 case DataKind.ParticleKind:
                     if (!ParticleEffect.IsKnownKind(name))
-                        Add(obj, field, $"no particle kind \"{name}\" (one of {string.Join(", ", ParticleEffect.KindNames)})");
+                        Add(obj, field, $"no particle kind \"{name}\" (one of {string.Join(", ", ParticleEffect.KindNames)})", warning: true);
                     break;
             }
         }

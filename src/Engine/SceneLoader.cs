@@ -10,16 +10,28 @@ namespace LemonFactory.Engine;
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, Type> _types = new();
+    private readonly List<UsesSettingAttribute> _settings = new();
+    private readonly List<string> _scenes = new();
 
     public ComponentRegistry() { Register(typeof(World).Assembly); }
 
+    /// <summary>The assembly's component types, and the settings and scenes its code declares it uses.</summary>
     public ComponentRegistry Register(Assembly assembly)
     {
         foreach (var t in assembly.GetTypes())
             if (t.IsClass && !t.IsAbstract && typeof(Component).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
                 _types[t.Name] = t;
+        foreach (var s in assembly.GetCustomAttributes<UsesSettingAttribute>())
+            if (!_settings.Any(x => x.Key == s.Key)) _settings.Add(s);
+        foreach (var s in assembly.GetCustomAttributes<UsesSceneAttribute>())
+            if (!_scenes.Contains(s.Name)) _scenes.Add(s.Name);
         return this;
     }
+
+    /// <summary>Settings the registered code reads, with their types.</summary>
+    public IReadOnlyList<UsesSettingAttribute> Settings => _settings;
+    /// <summary>Scenes the registered code loads by name.</summary>
+    public IReadOnlyList<string> Scenes => _scenes;
 
     public ComponentRegistry Register(Type t) { _types[t.Name] = t; return this; }
     public Type? Resolve(string name) => _types.TryGetValue(name, out var t) ? t : null;

@@ -104,6 +104,13 @@ public sealed class SoundBank
         return new SoundBank(soundsDir, sounds, problems);
     }
 
+    /// <summary>What is wrong with one sound file, naming the file and field; null when it is a usable sound.</summary>
+    public static string? Check(string path)
+    {
+        try { SoundParser.ParseFile(path); return null; }
+        catch (SoundFormatException e) { return e.Message; }
+    }
+
     /// <summary>The sound files that could not be read, each naming its file and field.</summary>
     public IReadOnlyList<SoundFormatException> Problems { get; }
 

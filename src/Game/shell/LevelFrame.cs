@@ -1,5 +1,8 @@
 using LemonFactory.Engine;
 
+// every level hands over to the hub by this name
+[assembly: UsesScene("LoadingScene")]
+
 namespace LemonFactory.Game.Shell;
 
 /// <summary>

@@ -20,10 +20,35 @@ public class CommandLineTests
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// A data folder the host takes: the two self-check scenes and an empty hub (the engine
+    /// tests' own folder also holds broken scenes and the tests' own components, so the
+    /// host's check at start turns it down).
+    /// </summary>
+    private static readonly Lazy<string> SelfCheckData = new(() =>
+    {
+        var root = Directory.CreateTempSubdirectory("lemon-selfcheck").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        foreach (var scene in new[] { "Fixture Start", "Fixture End" })
+            File.Copy(Path.Combine(Kit.DataRoot, "scenes", scene + ".json"), Path.Combine(root, "scenes", scene + ".json"));
+        File.WriteAllText(Path.Combine(root, "scenes", "LoadingScene.json"), "{ \"objects\": [] }");
+        File.WriteAllText(Path.Combine(root, "scenes.json"), "{ \"scenes\": [\"Fixture Start\", \"Fixture End\", \"LoadingScene\"] }");
+        return root;
+    });
+
+    [Fact]
+    public void TheEnginesOwnDataFolderIsTurnedDownAtStartNamingItsBrokenScenes()
+    {
+        var (code, _, err) = Run("--headless", "--data", Kit.DataRoot, "--play", Kit.PlayScriptPath("fixture.play"));
+        Assert.Equal(1, code);
+        Assert.Contains("ERROR scenes/Broken Ref.json: object \"Zone\", field \"SelfCheckZone.level\": reference to nothing", err);
+        Assert.Contains("the game does not start", err);
+    }
+
     [Fact]
     public void TheFixturePlayScriptPassesOnTheCommandLine()
     {
-        var (code, output, err) = Run("--headless", "--data", Kit.DataRoot, "--play", Kit.PlayScriptPath("fixture.play"));
+        var (code, output, err) = Run("--headless", "--data", SelfCheckData.Value, "--play", Kit.PlayScriptPath("fixture.play"));
         Assert.True(code == 0, output + err);
         Assert.Contains("9 commands, all passed", output);
         Assert.DoesNotContain("FAILED", output);
@@ -36,7 +61,7 @@ public class CommandLineTests
         try
         {
             File.WriteAllText(file, "start \"Fixture Start\"\ntap \"Button\"\nexpect scene \"Fixture End\" within 0.5\nexpect log \"button tapped\" within 0.1\n");
-            var (code, output, _) = Run("--headless", "--data", Kit.DataRoot, "--play", file);
+            var (code, output, _) = Run("--headless", "--data", SelfCheckData.Value, "--play", file);
             Assert.Equal(1, code);
             Assert.Contains("FAILED line 3: expected scene \"Fixture End\" within 0.5 s, found \"Fixture Start\"", output);
             Assert.DoesNotContain("FAILED line 4", output);

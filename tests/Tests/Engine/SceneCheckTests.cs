@@ -30,7 +30,9 @@ public sealed class SceneCheckTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         Directory.CreateDirectory(Path.Combine(_root, "pictures"));
         Directory.CreateDirectory(Path.Combine(_root, "sounds"));
-        Write("scenes.json", """{ "scenes": ["Check", "Not Built Yet"] }""");
+        // the hub, which the game loads by name, at position 1
+        Write("scenes.json", """{ "scenes": ["Check", "LoadingScene", "Not Built Yet"] }""");
+        Write("scenes/LoadingScene.json", """{ "objects": [] }""");
         Write("scenes/Check.json", Scene);
         Write("pictures/lemon.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"/>""");
         Write("pictures/lemon_cut.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"/>""");

@@ -1,6 +1,22 @@
 using System.Numerics;
 using LemonFactory.Engine;
 
+// the settings below, each with its type (the data check at start holds settings.json to them)
+[assembly: UsesSetting("ads.stand_in.fill", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.fill_banner", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.fill_interstitial", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.fill_rewarded", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.fail_message", SettingType.Text)]
+[assembly: UsesSetting("ads.stand_in.load_delay", SettingType.Number)]
+[assembly: UsesSetting("ads.stand_in.init_delay", SettingType.Number)]
+[assembly: UsesSetting("ads.stand_in.network_reachable", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.secondary_ready", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.secondary_ready_video", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.secondary_ready_rewardedVideo", SettingType.Flag)]
+[assembly: UsesSetting("ads.stand_in.video_seconds", SettingType.Number)]
+[assembly: UsesSetting("ads.stand_in.reward_type", SettingType.Text)]
+[assembly: UsesSetting("ads.stand_in.reward_amount", SettingType.Number)]
+
 namespace LemonFactory.Game.Shell;
 
 // Our two advertising networks. They serve the game's own house advertisements, send

@@ -21,9 +21,9 @@ public abstract class VelquinFullScreenAd
     public event EventHandler<VelquinAdFailedEventArgs>? OnAdFailedToLoad;
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
-#pragma warning disable CS0067 // a house ad never leaves the game, so this never fires
+#pragma warning disable CS0067, CS0414 // a house ad never leaves the game, so this never fires
     public event EventHandler? OnAdLeavingApplication;
-#pragma warning restore CS0067
+#pragma warning restore CS0067, CS0414
 
     /// <summary>Handlers attached to the loaded event (tests count them).</summary>
     public int LoadedHandlerCount => OnAdLoaded?.GetInvocationList().Length ?? 0;
