@@ -70,17 +70,29 @@ public sealed class SceneRenderer
         var m = sr.Transform.WorldMatrix * map;
         var min = new Vector2(-sr.Pivot.X * sr.Size.X, -sr.Pivot.Y * sr.Size.Y);
         var max = min + sr.Size;
-        DrawPicture(pic, m, min, max, Vector2.Zero, Vector2.One, sr.Color);
+        DrawPicture(pic, m, SizingMap(sr.Transform, m, map), min, max, Vector2.Zero, Vector2.One, sr.Color);
     }
 
+    /// <summary>
+    /// The map whose scale decides a picture's texture size: the object's own, or, while it
+    /// is turned about x or y, the one it has face on, so a flip does not ask for a new
+    /// texture every frame as it narrows and widens.
+    /// </summary>
+    public static Matrix3x2 SizingMap(LemonFactory.Engine.Transform t, in Matrix3x2 drawn, in Matrix3x2 map)
+        => t.TurnedOutOfPlane ? t.FaceOnWorldMatrix * map : drawn;
+
+    /// <summary>The window pixels a local box covers at this map's scale: what its texture is made at.</summary>
+    public static Vector2 TexturePixels(in Matrix3x2 sizing, Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1)
+        => new(new Vector2(sizing.M11, sizing.M12).Length() * (max.X - min.X) / MathF.Max(1e-4f, uv1.X - uv0.X),
+               new Vector2(sizing.M21, sizing.M22).Length() * (max.Y - min.Y) / MathF.Max(1e-4f, uv1.Y - uv0.Y));
+
     /// <summary>A picture stretched over the local box, or the magenta placeholder.</summary>
-    private void DrawPicture(string picture, in Matrix3x2 m, Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, EColor color)
+    private void DrawPicture(string picture, in Matrix3x2 m, in Matrix3x2 sizing, Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, EColor color)
     {
         // the size the box covers on screen decides the texture size
-        float pw = new Vector2(m.M11, m.M12).Length() * (max.X - min.X) / MathF.Max(1e-4f, uv1.X - uv0.X);
-        float ph = new Vector2(m.M21, m.M22).Length() * (max.Y - min.Y) / MathF.Max(1e-4f, uv1.Y - uv0.Y);
-        if (pw < 0.5f && ph < 0.5f) return;
-        if (_pictures.TryGet(picture, pw, ph, out var tex))
+        var pixels = TexturePixels(sizing, min, max, uv0, uv1);
+        if (pixels.X < 0.5f && pixels.Y < 0.5f) return;
+        if (_pictures.TryGet(picture, pixels.X, pixels.Y, out var tex))
             Shapes.TexturedQuad(tex.Id, m, min, max, uv0, uv1, Shapes.Premul(color));
         else
             Placeholder(m, min, max, color.A);
@@ -126,7 +138,7 @@ public sealed class SceneRenderer
             else { max.Y = min.Y + img.Size.Y * fill; uv0.Y = 1 - fill; }
         }
         if (!string.IsNullOrEmpty(img.Picture))
-            DrawPicture(img.Picture, m, min, max, uv0, uv1, color);
+            DrawPicture(img.Picture, m, SizingMap(img.Transform, m, map), min, max, uv0, uv1, color);
         else
             Shapes.RoundedRect(m, min, max, img.Rounding, Shapes.Premul(color));
     }

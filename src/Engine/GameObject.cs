@@ -161,16 +161,53 @@ public sealed class Transform
 
     public Transform Root => Parent == null ? this : Parent.Root;
 
-    /// <summary>The 2D part of the world transform (x, y), parent chain included.</summary>
+    /// <summary>
+    /// The 2D part of the world transform (x, y), parent chain included. Turns about z
+    /// rotate; turns about x and y tip the flat object out of the view's plane, as seen
+    /// straight on: a turn about y narrows it to nothing at 90 degrees and shows it
+    /// mirrored beyond, a turn about x does the same in height.
+    /// </summary>
     public Matrix3x2 WorldMatrix
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                        * Matrix3x2.CreateRotation(LocalEuler.Z * MathF.PI / 180f)
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * LocalTurn(LocalEuler, true)
                         * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
             return Parent == null ? local : local * Parent.WorldMatrix;
         }
+    }
+
+    /// <summary>
+    /// The world transform as if no object of the chain were turned about x or y: the size
+    /// an object has face on (what a picture is made at while it flips).
+    /// </summary>
+    public Matrix3x2 FaceOnWorldMatrix
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * LocalTurn(LocalEuler, false)
+                        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            return Parent == null ? local : local * Parent.FaceOnWorldMatrix;
+        }
+    }
+
+    /// <summary>True when this object or one above it is turned about x or y.</summary>
+    public bool TurnedOutOfPlane => LocalEuler.X != 0 || LocalEuler.Y != 0 || (Parent?.TurnedOutOfPlane ?? false);
+
+    /// <summary>
+    /// The turn (z first, then x, then y) of a flat object seen along the view's axis: the
+    /// x and y rows of the full turn. Without x and y it is the plain turn about z.
+    /// </summary>
+    private static Matrix3x2 LocalTurn(Vector3 euler, bool outOfPlane)
+    {
+        float z = euler.Z * MathF.PI / 180f;
+        if (!outOfPlane || (euler.X == 0 && euler.Y == 0)) return Matrix3x2.CreateRotation(z);
+        float x = euler.X * MathF.PI / 180f, y = euler.Y * MathF.PI / 180f;
+        float cz = MathF.Cos(z), sz = MathF.Sin(z), cx = MathF.Cos(x), sx = MathF.Sin(x), cy = MathF.Cos(y), sy = MathF.Sin(y);
+        // row vectors: local x goes to (M11, M12), local y to (M21, M22)
+        return new Matrix3x2(cy * cz + sy * sx * sz, cx * sz,
+                             -cy * sz + sy * sx * cz, cx * cz,
+                             0, 0);
     }
 
     /// <summary>
@@ -188,7 +225,8 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
+            // a parent seen edge on (turned 90 degrees about x or y) has no inverse: x and y stay
+            if (!Matrix3x2.Invert(Parent.WorldMatrix, out var inv)) { LocalPosition.Z = value.Z - Parent.Position.Z; return; }
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
             LocalPosition = new Vector3(p.X, p.Y, value.Z - Parent.Position.Z);
         }

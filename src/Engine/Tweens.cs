@@ -89,6 +89,9 @@ public sealed class Tween
     internal int CreatedFrame;
     internal Vector3 From, To;
     internal Vector3 Mask; // which axes the request names (1) or leaves alone (0)
+    /// <summary>A shake's own clock (all its loops) and the seed of its jitter.</summary>
+    internal double ShakeClock;
+    internal int Seed;
 }
 
 /// <summary>
@@ -116,6 +119,9 @@ public sealed class TweenSystem
 {
     public const float DefaultTime = 1f;
     public const EaseType DefaultEase = EaseType.easeOutExpo;
+    /// <summary>A shake jitters to a new angle this many times a second, whatever the frame rate.</summary>
+    public const float ShakeRate = 30f;
+    private int _shakes;
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
 
@@ -158,6 +164,7 @@ public sealed class TweenSystem
             IsLocal = args.Flag("islocal"),
             Delay = args.Number("delay") ?? 0,
             CreatedFrame = _world.Time.FrameCount,
+            Seed = kind == TweenKind.Shake ? ++_shakes : 0,
         };
         _tweens.Add(tw);
         if (tw.Delay <= 0) Begin(tw);
@@ -289,6 +296,7 @@ public sealed class TweenSystem
                 Begin(tw);
             }
             tw.Elapsed += step;
+            tw.ShakeClock += step;
             bool finished = false;
             if (tw.Duration <= 0) { tw.Elapsed = 0; finished = true; Apply(tw, 1f); }
             else
@@ -327,12 +335,23 @@ public sealed class TweenSystem
             case TweenKind.RotateBy: tr.LocalEuler = Masked(tr.LocalEuler, MathUtil.Lerp(tw.From, tw.To, e), tw.Mask); break;
             case TweenKind.Shake:
             {
-                // swings about the axis, up to the given degrees, dying away over the time
-                float amount = (1f - p) * MathF.Sin(p * MathF.PI * 2f * 6f);
-                tr.LocalEuler = Masked(tr.LocalEuler, tw.From + tw.To * amount, tw.Mask);
+                // jitters about the axis, up to the given degrees either way, at its own rate and
+                // at full strength for as long as it runs; a shake that ends (no loop) is back where it began
+                if (p >= 1f && tw.Loop == LoopType.none) { tr.LocalEuler = Masked(tr.LocalEuler, tw.From, tw.Mask); break; }
+                int jolt = (int)(tw.ShakeClock * ShakeRate + GameTime.Epsilon);
+                var j = new Vector3(Jitter(tw.Seed, jolt, 1), Jitter(tw.Seed, jolt, 2), Jitter(tw.Seed, jolt, 3));
+                tr.LocalEuler = Masked(tr.LocalEuler, tw.From + tw.To * j, tw.Mask);
                 break;
             }
         }
+    }
+
+    /// <summary>A fixed pseudo-random value in -1..1 for one jolt of one shake on one axis.</summary>
+    internal static float Jitter(int seed, int jolt, int axis)
+    {
+        uint h = (uint)seed * 0x9E3779B1u ^ (uint)jolt * 0x85EBCA77u ^ (uint)axis * 0xC2B2AE3Du;
+        h ^= h >> 15; h *= 0x2C1B3C6Du; h ^= h >> 12; h *= 0x297A2D39u; h ^= h >> 15;
+        return h / (float)uint.MaxValue * 2f - 1f;
     }
 
     /// <summary>Takes the axes the request names from the tweened value and keeps the others.</summary>

@@ -369,7 +369,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ShakeSwingsAboutTheAxisWithinItsAmountAndSettlesBack()
+    public void AShakeJittersWithinItsAmountAndIsBackWhereItBeganWhenItEnds()
     {
         var (w, go) = Setup();
         go.Transform.LocalEuler = new Vector3(0, 0, 10);
@@ -381,9 +381,155 @@ public class TweenTests
             most = MathF.Max(most, MathF.Abs(go.Transform.LocalEuler.Z - 10));
             Assert.True(MathF.Abs(go.Transform.LocalEuler.Z - 10) <= 20.001f);
         }
-        Assert.True(most > 5f, "it does swing");
+        Assert.True(most > 15f, "it shakes at full strength");
         w.Step(Kit.Dt);
         Kit.Near(10f, go.Transform.LocalEuler.Z);
+        Assert.Equal(0, w.Tweens.CountOn(go));
+    }
+
+    /// <summary>A looping shake does not die away: ten seconds on it jitters as hard as at first, until it is stopped.</summary>
+    [Theory]
+    [InlineData("pingPong")]
+    [InlineData("loop")]
+    public void ALoopingShakeKeepsJitteringAtFullStrengthUntilItIsStopped(string loop)
+    {
+        var (w, go) = Setup();
+        TweenRequest.Shake(go, "z", -0.4, "time", 0.1, "easetype", "linear", "looptype", loop);
+        float Most(float seconds)
+        {
+            float most = 0;
+            for (int i = 0; i < (int)(seconds / Kit.Dt); i++)
+            {
+                w.Step(Kit.Dt);
+                Assert.InRange(go.Transform.LocalEuler.Z, -0.4001f, 0.4001f);
+                most = MathF.Max(most, MathF.Abs(go.Transform.LocalEuler.Z));
+            }
+            return most;
+        }
+        Assert.True(Most(1) > 0.3f);
+        w.Seconds(9);
+        Assert.True(Most(1) > 0.3f, "still at full strength after ten seconds");
+        Assert.Equal(1, w.Tweens.CountOn(go, TweenKind.Shake));
+        TweenRequest.Stop(go);
+        var angle = go.Transform.LocalEuler.Z;
+        w.Seconds(1);
+        Assert.Equal(angle, go.Transform.LocalEuler.Z);
+    }
+
+    /// <summary>The jitter keeps its own pace, about thirty jolts a second, at any frame rate.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AShakeJoltsAtItsOwnRateWhateverTheFrameRate(int fps)
+    {
+        var (w, go) = Setup();
+        TweenRequest.Shake(go, "z", 5, "time", 0.1, "looptype", "pingPong");
+        w.Step(1f / fps);
+        int jolts = 0;
+        float last = go.Transform.LocalEuler.Z;
+        for (int i = 0; i < 2 * fps; i++)
+        {
+            w.Step(1f / fps);
+            if (go.Transform.LocalEuler.Z != last) jolts++;
+            last = go.Transform.LocalEuler.Z;
+        }
+        Assert.InRange(jolts, 2 * TweenSystem.ShakeRate - 3, 2 * TweenSystem.ShakeRate + 1);
+    }
+
+    /// <summary>How the crushing machine stops: a shake of nothing takes the looping one's place and ends.</summary>
+    [Fact]
+    public void AShakeOfNothingStillsALoopingShake()
+    {
+        var (w, go) = Setup();
+        TweenRequest.Shake(go, "z", -0.4, "time", 0.1, "easetype", "linear", "looptype", "pingPong");
+        w.Seconds(2);
+        TweenRequest.Shake(go, "z", 0, "time", 0.1, "easetype", "linear", "islocal", true);
+        Assert.Equal(1, w.Tweens.CountOn(go, TweenKind.Shake));
+        w.Seconds(0.2f);
+        Assert.Equal(0, w.Tweens.CountOn(go));
+        var angle = go.Transform.LocalEuler.Z;
+        Assert.InRange(angle, -0.4001f, 0.4001f);
+        w.Seconds(1);
+        Assert.Equal(angle, go.Transform.LocalEuler.Z);
+    }
+
+    // ---- turns about x and y: the flat object seen straight on ----
+
+    /// <summary>A turn about y narrows the object to nothing at 90 degrees and shows it mirrored beyond.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(60, 0.5)]
+    [InlineData(90, 0)]
+    [InlineData(120, -0.5)]
+    [InlineData(180, -1)]
+    [InlineData(-60, 0.5)]
+    public void ATurnAboutYShowsTheObjectNarrowedOrMirrored(float degrees, float across)
+    {
+        var (w, go) = Setup(new Vector3(1, 2, 0));
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Size = new Vector2(2, 1);
+        go.Transform.LocalEuler = new Vector3(0, degrees, 0);
+        var m = go.Transform.WorldMatrix;
+        Kit.Near(new Vector2(across, 0), new Vector2(m.M11, m.M12));
+        Kit.Near(new Vector2(0, 1), new Vector2(m.M21, m.M22));
+        var (min, max) = sprite.WorldBounds();
+        Kit.Near(2 * MathF.Abs(across), max.X - min.X);
+        Kit.Near(1f, max.Y - min.Y);
+        Kit.Near(new Vector2(1, 2), (min + max) / 2);
+        // seen face on it keeps its full size
+        Kit.Near(new Vector2(1, 0), new Vector2(go.Transform.FaceOnWorldMatrix.M11, go.Transform.FaceOnWorldMatrix.M12));
+    }
+
+    [Fact]
+    public void ATurnAboutXSquashesTheHeightAndZStillTurnsInThePlane()
+    {
+        var (_, go) = Setup();
+        go.Transform.LocalEuler = new Vector3(60, 0, 0);
+        var m = go.Transform.WorldMatrix;
+        Kit.Near(new Vector2(1, 0), new Vector2(m.M11, m.M12));
+        Kit.Near(new Vector2(0, 0.5f), new Vector2(m.M21, m.M22));
+        go.Transform.LocalEuler = new Vector3(0, 0, 90);
+        m = go.Transform.WorldMatrix;
+        Kit.Near(new Vector2(0, 1), new Vector2(m.M11, m.M12));
+        Kit.Near(new Vector2(-1, 0), new Vector2(m.M21, m.M22));
+        Assert.False(go.Transform.TurnedOutOfPlane);
+    }
+
+    [Fact]
+    public void AChildOfAFlippedParentStandsMirroredAndAnEdgeOnParentBreaksNothing()
+    {
+        var (w, parent) = Setup(new Vector3(3, 0, 0));
+        var child = w.Make("Child");
+        child.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        child.Transform.LocalPosition = new Vector3(1, 0.5f, 0);
+        parent.Transform.LocalEuler = new Vector3(0, 180, 0);
+        Kit.Near(new Vector3(2, 0.5f, 0), child.Transform.Position);
+        Assert.True(child.Transform.TurnedOutOfPlane);
+        parent.Transform.LocalEuler = new Vector3(0, 90, 0);
+        child.Transform.Position = new Vector3(5, 5, 1);
+        Assert.True(float.IsFinite(child.Transform.LocalPosition.X) && float.IsFinite(child.Transform.LocalPosition.Y));
+        Kit.Near(1f, child.Transform.LocalPosition.Z);
+    }
+
+    /// <summary>The crushing machine's spinners: a turn to y 180 at 2000 degrees a second, there and back.</summary>
+    [Fact]
+    public void ASpinnerTurningToY180BackAndForthFlipsThroughNothingAndBack()
+    {
+        var (w, go) = Setup();
+        TweenRequest.RotateTo(go, "y", 180, "speed", 2000, "easetype", "linear", "looptype", "pingPong", "islocal", true);
+        Kit.Near(0.09f, w.Tweens.Running(go, TweenKind.RotateTo)!.Duration);
+        var across = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            w.Step(Kit.Dt);
+            across.Add(go.Transform.WorldMatrix.M11);
+        }
+        Assert.True(across.Min() < -0.95f, "it shows mirrored");
+        Assert.True(across.Max() > 0.95f, "it comes back face on");
+        Assert.Contains(across, a => MathF.Abs(a) < 0.35f);
+        int flips = across.Zip(across.Skip(1)).Count(p => MathF.Sign(p.First) != MathF.Sign(p.Second));
+        Assert.InRange(flips, 8, 14); // through nothing twice every 0.18 s
     }
 
     [Fact]
