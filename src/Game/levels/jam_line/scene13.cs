@@ -68,17 +68,17 @@ public sealed class scene13 : JamLevel
         {
             case 1:
                 Animators(true, FirstRunCircles);
-                TweenRequest.Move(Find("lines_parent"), "x", 0, "time", 4, "easetype", "linear", "islocal", true, "oncomplete", "enableBeltOffButton", "oncompletetarget", GameObject);
+                TweenRequest.Move(Find("lines_parent"), "x", 0, "time", 4, "easetype", "linear", "islocal", true, "oncomplete", nameof(enableBeltOffButton), "oncompletetarget", GameObject);
                 break;
             case 2:
                 Animators(true, "green", "red");
                 Animators(true, Circles);
-                TweenRequest.Move(Find("lines_parent"), "x", 8, "time", 4, "easetype", "linear", "islocal", true, "oncomplete", "enableBeltOffButton1", "oncompletetarget", GameObject);
+                TweenRequest.Move(Find("lines_parent"), "x", 8, "time", 4, "easetype", "linear", "islocal", true, "oncomplete", nameof(enableBeltOffButton1), "oncompletetarget", GameObject);
                 break;
             case 3:
                 Animators(true, "green", "red");
                 Animators(true, Circles);
-                TweenRequest.Move(Find("lines_parent"), "x", 16, "time", 4, "easetype", "linear", "islocal", true, "oncomplete", "enableNextButton", "oncompletetarget", GameObject);
+                TweenRequest.Move(Find("lines_parent"), "x", 16, "time", 4, "easetype", "linear", "islocal", true, "oncomplete", nameof(enableNextButton), "oncompletetarget", GameObject);
                 break;
         }
     }
