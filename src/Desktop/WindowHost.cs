@@ -55,7 +55,8 @@ public sealed class WindowHost : IDisposable
         // shapes draw their own soft edge (multisampling doubles the frame time of a
         // software renderer)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Little Lemon Factory");
+        var (width, height) = ScreenFit.Fit(_options.Width, _options.Height, ScreenFit.Screen());
+        Raylib.InitWindow(width, height, "Little Lemon Factory");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;
         Raylib.SetWindowMinSize(240, 160);

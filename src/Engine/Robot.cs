@@ -38,13 +38,21 @@ public sealed class PlayerRobot
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
+    /// <summary>The longest wait the robot takes: an hour of play (a longer one is a slip of the pen, and looks hung).</summary>
+    public const float LongestWait = 3600;
+
+    private static float Checked(float seconds)
+        => float.IsFinite(seconds) && seconds >= 0 && seconds <= LongestWait
+            ? seconds
+            : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"a wait is 0 to {LongestWait} seconds (an hour of play)");
+
     /// <summary>Waits this many seconds of game time.</summary>
-    public void Wait(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
+    public void Wait(float seconds) => Frames((int)MathF.Ceiling(Checked(seconds) / FrameTime - 1e-3f));
 
     /// <summary>Steps frames until the condition holds or the time runs out.</summary>
     public bool WaitUntil(Func<bool> condition, float withinSeconds)
     {
-        int frames = (int)MathF.Ceiling(withinSeconds / FrameTime);
+        int frames = (int)MathF.Ceiling(Checked(withinSeconds) / FrameTime);
         for (int i = 0; i <= frames; i++)
         {
             if (condition()) return true;
@@ -316,8 +324,14 @@ public static class PlayScript
         return new Result(commands, failures);
     }
 
-    private static float Seconds(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0
-        ? v : throw new FormatException($"\"{s}\" is not a number of seconds");
+    private static float Seconds(string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0)
+            throw new FormatException($"\"{s}\" is not a number of seconds");
+        if (v > PlayerRobot.LongestWait)
+            throw new FormatException($"\"{s}\" seconds is more than an hour of play: a wait is at most {PlayerRobot.LongestWait:0} seconds");
+        return v;
+    }
 
     private static string? Execute(PlayerRobot robot, List<string> w)
     {

@@ -110,3 +110,19 @@ public class HostOptionsTests
         Directory.Delete(dir);
     }
 }
+
+public class ScreenFitTests
+{
+    [Theory]
+    [InlineData(960, 640, 1280, 800, 960, 640)]     // fits: as asked
+    [InlineData(1280, 800, 1280, 800, 1280, 800)]
+    [InlineData(8192, 8192, 1280, 800, 800, 800)]   // too large: the largest square that fits
+    [InlineData(3000, 1000, 1280, 800, 1280, 426)]  // too wide: its shape kept
+    [InlineData(1000, 3000, 1920, 1080, 360, 1080)] // too tall
+    public void TheWindowNeverOpensLargerThanTheScreen(int w, int h, int sw, int sh, int ew, int eh)
+        => Assert.Equal((ew, eh), ScreenFit.Fit(w, h, (sw, sh)));
+
+    [Fact]
+    public void WithoutAScreenSizeTheAskedSizeStands()
+        => Assert.Equal((8192, 8192), ScreenFit.Fit(8192, 8192, null));
+}

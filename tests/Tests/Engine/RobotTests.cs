@@ -267,6 +267,33 @@ public class RobotTests
         Assert.Equal(6, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
+    [Theory]
+    [InlineData("wait 1e30", "\"1e30\" seconds is more than an hour of play: a wait is at most 3600 seconds")]
+    [InlineData("wait 3600.5", "more than an hour of play")]
+    [InlineData("hold \"Button\" 7200", "more than an hour of play")]
+    [InlineData("expect scene \"Fixture End\" within 1e12", "more than an hour of play")]
+    [InlineData("expect log \"seated\" within Infinity", "\"Infinity\" is not a number of seconds")]
+    [InlineData("wait NaN", "\"NaN\" is not a number of seconds")]
+    [InlineData("wait -1", "\"-1\" is not a number of seconds")]
+    public void AWaitLongerThanAnHourOfPlayIsRejectedAtOnce(string line, string message)
+    {
+        var robot = Kit.Robot(null);
+        var result = PlayScript.Run(robot, "start \"Fixture Start\"\n" + line + "\n");
+        var failure = Assert.Single(result.Failures);
+        Assert.StartsWith("line 2: ", failure);
+        Assert.Contains(message, failure);
+        Assert.True(robot.World.Time.FrameCount < 100, $"{robot.World.Time.FrameCount} frames ran");
+    }
+
+    [Fact]
+    public void TheRobotItselfTakesNoWaitBeyondAnHour()
+    {
+        var robot = Kit.Robot();
+        Assert.Throws<ArgumentOutOfRangeException>(() => robot.Wait(1e30f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => robot.WaitUntil(() => false, float.PositiveInfinity));
+        Assert.True(robot.WaitUntil(() => true, PlayerRobot.LongestWait));
+    }
+
     [Fact]
     public void AStartOfAnUnknownSceneFailsTheScript()
     {
