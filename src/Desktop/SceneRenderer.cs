@@ -184,8 +184,15 @@ public sealed class SceneRenderer
             foreach (var sr in _sprites)
                 foreach (var p in sr.Sprites)
                     if (!string.IsNullOrEmpty(p)) wanted.Add((p, sx * sr.Size.X, sy * sr.Size.Y));
+            var frames = _images.Count > 0 ? go.GetComponent<Animator>()?.Pictures : null;
             foreach (var img in _images)
+            {
                 if (!string.IsNullOrEmpty(img.Picture)) wanted.Add((img.Picture, sx * img.Size.X, sy * img.Size.Y));
+                // the frames an animator shows on the image
+                if (frames != null)
+                    foreach (var p in frames)
+                        if (!string.IsNullOrEmpty(p)) wanted.Add((p, sx * img.Size.X, sy * img.Size.Y));
+            }
         }
         return wanted;
     }

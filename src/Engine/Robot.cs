@@ -71,13 +71,14 @@ public sealed class PlayerRobot
     /// <summary>Where the player would put a finger to touch this object.</summary>
     public Vector2 ScreenPointOf(GameObject go)
     {
-        var ui = go.GetComponent<UIButton>();
-        if (ui != null || World.CanvasOf(go) != null)
+        if (World.CanvasOf(go) != null)
         {
             var p = go.Transform.Position;
             return World.ViewToScreen(new Vector2(p.X, p.Y));
         }
         var cam = World.MainCamera ?? throw new InvalidOperationException("no camera");
+        // an interface button in the world is pressed at its middle, where it is drawn
+        if (go.GetComponent<UIButton>() != null) return cam.WorldToScreen(go.Transform.Position);
         var col = go.GetComponent<Collider>();
         if (col != null) return cam.WorldToScreen(col.WorldCenter);
         var sr = go.GetComponent<SpriteRenderer>();

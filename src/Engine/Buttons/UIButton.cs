@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace LemonFactory.Engine;
 
-/// <summary>An interface button: pressed and released over it, it sends its click bindings.</summary>
+/// <summary>
+/// An interface button: pressed and released over it, it sends its click bindings. Under a
+/// canvas it sits in view units; elsewhere it stands in the world and moves with it, so a
+/// tap finds it where it is drawn whatever the camera or its parents do. A button whose
+/// own image is switched off is not drawn and takes no tap.
+/// </summary>
 public sealed class UIButton : Component
 {
     public bool Interactable = true;
@@ -28,10 +33,12 @@ public sealed class UIButton : Component
         Clicked?.Invoke();
     }
 
-    public bool Contains(Vector2 viewPoint)
+    /// <summary>Whether the point (view units under a canvas, world units elsewhere) lies on the button.</summary>
+    public bool Contains(Vector2 point)
     {
+        if (GameObject.GetComponent<UIImage>() is { Enabled: false }) return false;
         Matrix3x2.Invert(Transform.WorldMatrix, out var inv);
-        var l = Vector2.Transform(viewPoint, inv);
+        var l = Vector2.Transform(point, inv);
         var h = HitSize / 2;
         return MathF.Abs(l.X) <= h.X && MathF.Abs(l.Y) <= h.Y;
     }

@@ -53,6 +53,8 @@ public sealed partial class World
     {
         if (!InView(screen)) return null;
         var view = ScreenToView(screen);
+        var cam = MainCamera;
+        var world = cam != null ? new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y) + view : view;
         UIButton? best = null;
         long bestKey = long.MinValue;
         int order = 0;
@@ -60,8 +62,9 @@ public sealed partial class World
         {
             order++;
             if (c is not UIButton b || !b.IsLive || !b.Interactable) continue;
-            if (!b.Contains(view)) continue;
-            long key = ((long)(CanvasOf(b.GameObject)?.SortingOrder ?? 0) << 32) + ((long)(b.GameObject.GetComponent<UIImage>()?.SortingOrder ?? 0) << 16) + order;
+            var canvas = CanvasOf(b.GameObject);
+            if (!b.Contains(canvas != null ? view : world)) continue;
+            long key = ((long)(canvas?.SortingOrder ?? 0) << 32) + ((long)(b.GameObject.GetComponent<UIImage>()?.SortingOrder ?? 0) << 16) + order;
             if (key >= bestKey) { bestKey = key; best = b; }
         }
         return best;

@@ -20,7 +20,9 @@ public class WantedPicturesTests
           { "name": "GrowsIn", "scale": [0, 0], "components": [ { "type": "SpriteRenderer", "Sprites": ["grow"], "Size": [1, 1] } ] },
           { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
               { "name": "Bar", "components": [ { "type": "UIImage", "Picture": "bar", "Size": [4, 0.5] } ] },
-              { "name": "Block", "components": [ { "type": "UIImage", "Size": [1, 1] } ] } ] }
+              { "name": "Block", "components": [ { "type": "UIImage", "Size": [1, 1] } ] } ] },
+          { "name": "Pours", "components": [ { "type": "UIImage", "Picture": "pour0", "Size": [2, 2] },
+              { "type": "Animator", "Pictures": ["pour1", "pour2"], "enabled": false } ] }
         ] }
         """);
         var world = GameSetup.CreateWorld(dir);
@@ -37,11 +39,12 @@ public class WantedPicturesTests
         var box = Letterbox.Fit(1920, 1280, world.ScreenSize);
         float ppu = 1280 / 7f;
         var wanted = renderer.WantedPictures(box).ToDictionary(w => w.Name, w => (w.W, w.H));
-        Assert.Equal(new[] { "bar", "down", "grow", "later", "up" }, wanted.Keys.OrderBy(k => k));
+        Assert.Equal(new[] { "bar", "down", "grow", "later", "pour0", "pour1", "pour2", "up" }, wanted.Keys.OrderBy(k => k));
         Assert.Equal(2 * 1 * ppu, wanted["up"].W, 1);
         Assert.Equal(2 * 0.5f * ppu, wanted["down"].H, 1);
         Assert.Equal(3 * ppu, wanted["later"].W, 1);
         Assert.Equal(1 * ppu, wanted["grow"].W, 1);    // made at full size, not at nothing
         Assert.Equal(4 * ppu, wanted["bar"].W, 1);
+        Assert.Equal(2 * ppu, wanted["pour2"].W, 1); // an image's animator frames, at the image's size
     }
 }

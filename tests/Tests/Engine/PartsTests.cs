@@ -61,6 +61,86 @@ public class PartsTests
         Assert.DoesNotContain("Number 2", level.Calls);
     }
 
+    /// <summary>A button in the world (no canvas) on a parent that may be moved and scaled.</summary>
+    private static (World W, PlayerRobot Robot, UIButton Button, Recorder Level) WorldButton(Vector3 parentAt, float parentScale)
+    {
+        var robot = Kit.Robot();
+        var w = robot.World;
+        var level = w.Make("Level").AddComponent<Recorder>();
+        var layer = w.Make("Layer", parentAt);
+        layer.Transform.LocalScale = new Vector3(parentScale, parentScale, 1);
+        var tool = w.CreateObject("Tool", layer.Transform);
+        tool.Transform.LocalPosition = new Vector3(2, -1, 0);
+        tool.AddComponent<UIImage>().Size = new Vector2(1, 1);
+        var button = tool.AddComponent<UIButton>();
+        button.OnClick.Add(new HandlerBinding { Target = level.GameObject, Handler = "Ping" });
+        return (w, robot, button, level);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 1f)]
+    [InlineData(3f, 1f, 0f, 0f, 1f)]     // the camera has moved
+    [InlineData(0f, 0f, -1.5f, 0.5f, 1f)] // the parent stands elsewhere
+    [InlineData(-2f, 0.5f, 1f, -0.5f, 0.01f)] // a parent at interface scale (targets in hundreds)
+    public void AButtonInTheWorldTakesTheTapWhereItIsDrawn(float camX, float camY, float parentX, float parentY, float parentScale)
+    {
+        var (w, robot, button, level) = WorldButton(new Vector3(parentX, parentY, 0), parentScale);
+        if (parentScale != 1f) button.Transform.LocalPosition = new Vector3(200, -100, 0);
+        button.Transform.LocalScale = new Vector3(1 / parentScale, 1 / parentScale, 1);
+        w.MainCamera!.Transform.LocalPosition = new Vector3(camX, camY, -10);
+        var drawnAt = w.MainCamera.WorldToScreen(button.Transform.Position);
+        Assert.Equal(drawnAt, robot.ScreenPointOf("Tool"));
+        robot.TapAt(drawnAt);
+        Assert.Single(level.Calls, "Ping");
+        // a finger one unit beside it, in any direction, misses it (the button is one unit across)
+        foreach (var off in new[] { new Vector2(1.1f, 0), new Vector2(0, 1.1f), new Vector2(-1.1f, 0), new Vector2(0, -1.1f) })
+            robot.TapAt(w.MainCamera.WorldToScreen(button.Transform.Position + new Vector3(off, 0)));
+        Assert.Single(level.Calls, "Ping");
+    }
+
+    [Fact]
+    public void AButtonInTheWorldIsFoundOnItsMovingParentAndUnderAMovingCamera()
+    {
+        var (w, robot, _, level) = WorldButton(Vector3.Zero, 1f);
+        TweenRequest.Move(w.Find("Layer")!, "x", -6, "time", 3, "easetype", "linear");
+        TweenRequest.Move(w.MainCamera!.GameObject, "y", 2, "time", 3, "easetype", "linear");
+        for (int i = 1; i <= 4; i++)
+        {
+            robot.Wait(0.5f);
+            robot.Tap("Tool"); // where the child sees it now
+            Assert.Equal(i, level.Calls.Count(c => c == "Ping"));
+        }
+        // where it stood at the start is empty now
+        robot.TapAt(w.MainCamera.WorldToScreen(new Vector3(2, -1, 0)));
+        Assert.Equal(4, level.Calls.Count(c => c == "Ping"));
+    }
+
+    [Fact]
+    public void AButtonSwitchedOffOrWithItsImageOffTakesNoTap()
+    {
+        var (w, robot, button, level) = WorldButton(Vector3.Zero, 1f);
+        var at = robot.ScreenPointOf("Tool");
+        button.Enabled = false;
+        robot.TapAt(at);
+        Assert.Empty(level.Calls.Where(c => c == "Ping"));
+        // pressed while on, switched off before the finger lifts: no click
+        button.Enabled = true;
+        robot.PointerTo(at, true);
+        robot.Frame();
+        button.Enabled = false;
+        robot.PointerTo(at, false);
+        robot.Frame();
+        Assert.Empty(level.Calls.Where(c => c == "Ping"));
+        // on again, but its picture switched off: nothing drawn there, nothing pressed
+        button.Enabled = true;
+        button.GameObject.GetComponent<UIImage>()!.Enabled = false;
+        robot.TapAt(at);
+        Assert.Empty(level.Calls.Where(c => c == "Ping"));
+        button.GameObject.GetComponent<UIImage>()!.Enabled = true;
+        robot.TapAt(at);
+        Assert.Single(level.Calls, "Ping");
+    }
+
     [Fact]
     public void AtTheSameDepthThePressGoesToTheSpriteOnTop()
     {
@@ -199,6 +279,95 @@ public class PartsTests
         var angle = go.Transform.LocalEuler.Z;
         w.Seconds(1f);
         Assert.Equal(angle, go.Transform.LocalEuler.Z);
+    }
+
+    [Fact]
+    public void ARockSwingsAboutItsRestAngleAndSwingsBackWhenSwitchedOff()
+    {
+        var w = Kit.World();
+        var go = w.Make("Spade");
+        go.Transform.LocalEuler.Z = 10;
+        var anim = go.AddComponent<Animator>();
+        anim.Rock = 20;
+        anim.RockHz = 1;
+        w.Seconds(0.25f); // a quarter swing: the far side
+        Kit.Near(30f, go.Transform.LocalEuler.Z, 0.2f);
+        w.Seconds(0.5f);
+        Kit.Near(-10f, go.Transform.LocalEuler.Z, 0.2f);
+        anim.Enabled = false;
+        Assert.Equal(10f, go.Transform.LocalEuler.Z, 3);
+        w.Seconds(1f);
+        Assert.Equal(10f, go.Transform.LocalEuler.Z, 3);
+    }
+
+    [Fact]
+    public void AClipPlaysOnceAndHoldsItsLastPose()
+    {
+        var w = Kit.World();
+        var go = w.Make("Pack", new Vector3(1, 1, 0));
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprites = new[] { "closed", "open", "empty" };
+        var anim = go.AddComponent<Animator>();
+        anim.Frames = new[] { 0, 1, 2 };
+        anim.Length = 0.6f;
+        anim.Turn = -90;
+        anim.Shift = new Vector2(0, -0.5f);
+        anim.Grow = new Vector2(2, 2);
+        w.Seconds(0.3f);
+        Assert.Equal("open", sr.Picture);
+        Kit.Near(-45f, go.Transform.LocalEuler.Z, 2f);
+        w.Seconds(2f);
+        Assert.Equal("empty", sr.Picture);
+        Kit.Near(-90f, go.Transform.LocalEuler.Z);
+        Kit.Near(new Vector3(1, 0.5f, 0), go.Transform.LocalPosition);
+        Kit.Near(new Vector3(2, 2, 1), go.Transform.LocalScale);
+        // switched off and on again it stays at its end; a move it did not make is kept
+        anim.Enabled = false;
+        go.Transform.LocalPosition = new Vector3(3, 0, 0);
+        anim.Enabled = true;
+        w.Seconds(1f);
+        Kit.Near(new Vector3(3, 0, 0), go.Transform.LocalPosition);
+        Kit.Near(-90f, go.Transform.LocalEuler.Z);
+    }
+
+    [Fact]
+    public void SwitchedOnAgainAnAnimatorGoesOnWhereItsClipStood()
+    {
+        var w = Kit.World();
+        var plant = w.Make("Plant");
+        plant.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        var grow = plant.AddComponent<Animator>();
+        grow.Length = 4;
+        grow.Grow = new Vector2(1, 1);
+        w.Seconds(2f);
+        grow.Enabled = false;
+        float half = plant.Transform.LocalScale.X;
+        Kit.Near(0.6f, half, 0.02f); // half-way through an ease in and out
+        w.Seconds(3f);
+        Assert.Equal(half, plant.Transform.LocalScale.X); // it keeps the size it reached
+        grow.Enabled = true;
+        w.Seconds(1f);
+        Assert.InRange(plant.Transform.LocalScale.X, half + 0.05f, 0.99f); // on from there, not from the start
+        w.Seconds(1.1f);
+        Kit.Near(1f, plant.Transform.LocalScale.X);
+
+        // frames of an interface image, by picture name, resume at the frame they stood on
+        var pour = w.Make("Pour");
+        var img = pour.AddComponent<UIImage>();
+        img.Picture = "still";
+        var frames = pour.AddComponent<Animator>();
+        frames.Pictures = new[] { "a", "b", "c", "d" };
+        frames.Fps = 4;
+        w.Seconds(0.5f + Kit.Dt); // third frame
+        Assert.Equal("c", img.Picture);
+        frames.Enabled = false;
+        w.Seconds(2f);
+        Assert.Equal("c", img.Picture);
+        frames.Enabled = true;
+        w.Seconds(0.25f);
+        Assert.Equal("d", img.Picture);
+        w.Seconds(0.25f);
+        Assert.Equal("a", img.Picture);
     }
 
     [Fact]
