@@ -90,8 +90,8 @@ public sealed class PlayerRobot
 
     /// <summary>
     /// Where a finger touches this object: its middle on screen or, when the middle lies off
-    /// screen, the middle of the part of its collider that shows. An object wholly outside
-    /// the view fails the command, saying so: no finger reaches it.
+    /// screen, the middle of the part of its collider (or interface button) that shows. An
+    /// object wholly outside the view fails the command, saying so: no finger reaches it.
     /// </summary>
     public Vector2 TouchPointOf(string name)
     {
@@ -99,23 +99,32 @@ public sealed class PlayerRobot
         var p = ScreenPointOf(go);
         if (World.InView(p)) return p;
         var col = go.GetComponent<Collider>();
+        var button = go.GetComponent<UIButton>();
         var cam = World.MainCamera;
-        if (col != null && cam != null && World.CanvasOf(go) == null)
-        {
-            var (min, max) = col.WorldBounds();
-            var a = cam.WorldToScreen(new Vector3(min, 0));
-            var b = cam.WorldToScreen(new Vector3(max, 0));
-            var lo = Vector2.Max(Vector2.Min(a, b), Vector2.Zero);
-            var hi = Vector2.Min(Vector2.Max(a, b), World.ScreenSize);
-            if (lo.X < hi.X && lo.Y < hi.Y)
-            {
-                var mid = (lo + hi) / 2;
-                var w = cam.ScreenToWorld(mid);
-                if (col.ContainsPoint(new Vector2(w.X, w.Y))) return mid;
-            }
-        }
+        bool screenSpace = World.CanvasOf(go) != null;
+        if (cam != null && col != null && !screenSpace
+            && ShownMiddle(col.WorldBounds(), w => cam.WorldToScreen(new Vector3(w, 0)), s => { var w = cam.ScreenToWorld(s); return new Vector2(w.X, w.Y); }, col.ContainsPoint) is { } onCollider)
+            return onCollider;
+        if (cam != null && button != null
+            && ShownMiddle(Bounds2D.Of(go.Transform.WorldMatrix, Vector2.Zero, button.HitSize),
+                screenSpace ? World.ViewToScreen : w => cam.WorldToScreen(new Vector3(w, 0)),
+                screenSpace ? World.ScreenToView : s => { var w = cam.ScreenToWorld(s); return new Vector2(w.X, w.Y); },
+                button.Contains) is { } onButton)
+            return onButton;
         throw new InvalidOperationException(
             $"\"{name}\" lies outside the view (its middle is at screen point {p.X:0}, {p.Y:0} of {World.ScreenSize.X:0} x {World.ScreenSize.Y:0}): no finger reaches it");
+    }
+
+    /// <summary>The middle of the part of a box (in its own space) that lies on screen, if that point is on the target.</summary>
+    private Vector2? ShownMiddle((Vector2 Min, Vector2 Max) box, Func<Vector2, Vector2> toScreen, Func<Vector2, Vector2> fromScreen, Func<Vector2, bool> contains)
+    {
+        var a = toScreen(box.Min);
+        var b = toScreen(box.Max);
+        var lo = Vector2.Max(Vector2.Min(a, b), Vector2.Zero);
+        var hi = Vector2.Min(Vector2.Max(a, b), World.ScreenSize);
+        if (lo.X >= hi.X || lo.Y >= hi.Y) return null;
+        var mid = (lo + hi) / 2;
+        return contains(fromScreen(mid)) ? mid : null;
     }
 
     public void PointerTo(Vector2 screen, bool held) { _pointer = screen; World.Input.SetPointer(screen, held); }

@@ -116,13 +116,24 @@ public class PartsTests
     }
 
     [Fact]
+    public void AButtonInTheWorldPartlyInViewIsTouchedWhereItShows()
+    {
+        var (_, robot, button, level) = WorldButton(Vector3.Zero, 1f);
+        button.Transform.LocalPosition = new Vector3(5.45f, 0, 0); // its middle just off the right edge
+        Assert.True(robot.ScreenPointOf("Tool").X > 960);
+        Assert.InRange(robot.TouchPointOf("Tool").X, 960 - 0.3f * 960 / 10.5f - 0.01f, 960);
+        robot.Tap("Tool");
+        Assert.Single(level.Calls, "Ping");
+    }
+
+    [Fact]
     public void AButtonSwitchedOffOrWithItsImageOffTakesNoTap()
     {
         var (w, robot, button, level) = WorldButton(Vector3.Zero, 1f);
         var at = robot.ScreenPointOf("Tool");
         button.Enabled = false;
         robot.TapAt(at);
-        Assert.Empty(level.Calls.Where(c => c == "Ping"));
+        Assert.DoesNotContain("Ping", level.Calls);
         // pressed while on, switched off before the finger lifts: no click
         button.Enabled = true;
         robot.PointerTo(at, true);
@@ -130,12 +141,12 @@ public class PartsTests
         button.Enabled = false;
         robot.PointerTo(at, false);
         robot.Frame();
-        Assert.Empty(level.Calls.Where(c => c == "Ping"));
+        Assert.DoesNotContain("Ping", level.Calls);
         // on again, but its picture switched off: nothing drawn there, nothing pressed
         button.Enabled = true;
         button.GameObject.GetComponent<UIImage>()!.Enabled = false;
         robot.TapAt(at);
-        Assert.Empty(level.Calls.Where(c => c == "Ping"));
+        Assert.DoesNotContain("Ping", level.Calls);
         button.GameObject.GetComponent<UIImage>()!.Enabled = true;
         robot.TapAt(at);
         Assert.Single(level.Calls, "Ping");

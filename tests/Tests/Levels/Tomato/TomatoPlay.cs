@@ -1,0 +1,38 @@
+using LemonFactory.Engine;
+
+namespace LemonFactory.Tests.Levels.Tomato;
+
+/// <summary>What a child does and sees in a tomato level, by the names in its scene.</summary>
+public static class TomatoPlay
+{
+    /// <summary>The control is in view and a tap on it now would reach its button.</summary>
+    public static bool Live(PlayerRobot robot, string control)
+    {
+        var go = robot.World.FindAny(control);
+        if (go == null || !go.ActiveInHierarchy || !robot.IsVisible(control)) return false;
+        var button = go.GetComponent<UIButton>();
+        return button != null && robot.World.ButtonUnder(robot.ScreenPointOf(go)) == button;
+    }
+
+    /// <summary>Waits (at most the given seconds) until the control can be tapped, then taps it.</summary>
+    public static void TapWhenLive(PlayerRobot robot, string control, float within = 15)
+    {
+        Assert.True(robot.WaitUntil(() => Live(robot, control), within), $"\"{control}\" did not become tappable within {within} s");
+        robot.Tap(control);
+    }
+
+    /// <summary>A child who taps the control every third of a second from the moment it is in view until the tap is taken.</summary>
+    public static void TapEagerly(PlayerRobot robot, string control, Func<bool> taken, float within = 15)
+    {
+        float waited = 0;
+        while (!taken())
+        {
+            Assert.True(waited < within, $"a tap on \"{control}\" was not taken within {within} s");
+            if (robot.IsVisible(control)) robot.Tap(control);
+            robot.Wait(0.3f);
+            waited += 0.3f + 2 * PlayerRobot.FrameTime;
+        }
+    }
+
+    public static bool Shown(PlayerRobot robot, string sprite) => robot.IsVisible(sprite);
+}
