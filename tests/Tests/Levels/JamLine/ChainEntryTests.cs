@@ -1,7 +1,5 @@
 using LemonFactory.Desktop;
 using LemonFactory.Engine;
-using LemonFactory.Game;
-using LemonFactory.Game.Shell;
 using static LemonFactory.Tests.Levels.JamLine.JamLinePlay;
 
 namespace LemonFactory.Tests.Levels.JamLine;
@@ -19,20 +17,7 @@ public class ChainEntryTests
     [InlineData(13, "Stamping", "on", "Indicator_1")]
     public void TheHubBringsTheStepAndItsFirstControlTakesATap(int index, string scene, string control, string hand)
     {
-        ShellState.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("Startup");
-        Assert.True(robot.WaitForScene("Main Page", 6));
-        robot.Frame();
-        LoadingScene.SceneNumber = index;
-        world.LoadScene("LoadingScene");
-        Assert.True(robot.WaitUntil(() =>
-        {
-            if (world.Overlays.TopFullScreen is { Countdown: <= 0 }) robot.Back();
-            return robot.Scene == scene;
-        }, 8), $"the hub did not bring \"{scene}\", found \"{robot.Scene}\"");
-        if (world.Overlays.TopFullScreen != null) robot.Back();
+        var (world, robot) = ThroughTheHub(index, scene);
         robot.Wait(2.5f); // the banner of the step has come
 
         Assert.True(robot.IsVisible(control));

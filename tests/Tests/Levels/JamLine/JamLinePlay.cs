@@ -1,4 +1,5 @@
 using LemonFactory.Engine;
+using LemonFactory.Game;
 using LemonFactory.Game.Shell;
 
 namespace LemonFactory.Tests.Levels.JamLine;
@@ -35,4 +36,29 @@ public static class JamLinePlay
 
     /// <summary>The names of the sprite buttons among these that take a tap now.</summary>
     public static string[] Live(PlayerRobot r, params string[] names) => names.Where(n => ButtonOn(r, n) && r.IsVisible(n)).ToArray();
+
+    /// <summary>
+    /// A fresh game from the start-up scene, brought to a step through the hub as the chain
+    /// brings it; a full-screen advertisement on the way is closed with the back key, as a
+    /// child closes it on a phone.
+    /// </summary>
+    public static (World World, PlayerRobot Robot) ThroughTheHub(int index, string scene)
+    {
+        ShellState.ResetForTests();
+        var world = GameSetup.CreateWorld();
+        var robot = new PlayerRobot(world);
+        robot.Start("Startup");
+        Assert.True(robot.WaitForScene("Main Page", 6));
+        robot.Frame();
+        LoadingScene.SceneNumber = index;
+        world.LoadScene("LoadingScene");
+        Assert.True(robot.WaitUntil(() =>
+        {
+            if (world.Overlays.TopFullScreen is { Countdown: <= 0 }) robot.Back();
+            return robot.Scene == scene;
+        }, 8), $"the hub did not bring \"{scene}\", found \"{robot.Scene}\"");
+        if (world.Overlays.TopFullScreen != null) robot.Back();
+        robot.Frame();
+        return (world, robot);
+    }
 }

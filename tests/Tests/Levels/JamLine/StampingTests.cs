@@ -1,5 +1,4 @@
 using LemonFactory.Engine;
-using LemonFactory.Game;
 using LemonFactory.Game.Shell;
 using static LemonFactory.Tests.Levels.JamLine.JamLinePlay;
 
@@ -21,22 +20,6 @@ public class StampingTests
     /// <summary>The seconds from a press until the next control takes a tap: 5 s for the conveyor, 2 s at a station.</summary>
     private static float StepTime(int press) => press is 0 or 7 ? 5.1f : 2f;
 
-    /// <summary>A fresh game from the start-up scene, brought to this step through the hub as the chain brings it.</summary>
-    private static (World world, PlayerRobot robot) FromTheHub()
-    {
-        ShellState.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("Startup");
-        Assert.True(robot.WaitForScene("Main Page", 6));
-        robot.Frame();
-        LoadingScene.SceneNumber = 13;
-        world.LoadScene("LoadingScene");
-        Assert.True(robot.WaitForScene("Stamping", 7), $"the hub did not bring the stamping step, found \"{robot.Scene}\"");
-        robot.Frame();
-        return (world, robot);
-    }
-
     /// <summary>Presses the controls in order up to (not including) the given one, each when it is live.</summary>
     private static void PlayUpTo(PlayerRobot robot, int press)
     {
@@ -54,7 +37,7 @@ public class StampingTests
     [Fact]
     public void ChildStampsThreeLabelsAndGoesBackToTheTitlePage()
     {
-        var (world, robot) = FromTheHub();
+        var (world, robot) = ThroughTheHub(13, "Stamping");
 
         // the banner at the bottom left, the camera's aspect, the title slides in and out
         Assert.Equal(VelquinAdPosition.BottomLeft, AdsManager.bannerView?.Position);
