@@ -12,6 +12,7 @@ public class TomatoFrameTests : ShellTestBase
     public static TheoryData<string, float, float> Levels => new()
     {
         { "Button_Move", 0, 0 },
+        { "Scene_2", 0, 0 },
     };
 
     [Theory]
