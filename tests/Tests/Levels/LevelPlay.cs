@@ -24,7 +24,6 @@ public static class LevelPlay
     /// </summary>
     public static readonly IReadOnlySet<string> NotBuiltYet = new HashSet<string>
     {
-        "orangeJamCappingScene",
     };
 
     /// <summary>After a level's next button: the hub opens and, once its bar is full, the step its number names.</summary>

@@ -38,6 +38,23 @@ public abstract class JarLineLevel : JamLevel, ITrainLevel
 
     public void offButton() => Train.OffButton();
 
+    public IEnumerator<Wait> machine1() => Station(1);
+    public IEnumerator<Wait> machine2() => Station(2);
+    public IEnumerator<Wait> machine3() => Station(3);
+
+    /// <summary>Station k works its jar, from its tap to its count (<see cref="StationDone"/>).</summary>
+    protected abstract IEnumerator<Wait> Station(int k);
+
+    /// <summary>A station's first step: its click and sparkles, its hand and button off, its head on the way down to the jar.</summary>
+    protected void StartStation(int k, string head)
+    {
+        Play(pickigSound);
+        PlayEffect("trainParticles" + k);
+        Hide("machineHand" + k);
+        Disable("jamFillerOnBtn" + k);
+        MoveY(head + k, 2.53f, 1);
+    }
+
     /// <summary>A station has finished its jar: the third has the train offered again, the sixth ends the level.</summary>
     protected void StationDone()
     {

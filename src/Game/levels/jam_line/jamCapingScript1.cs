@@ -45,18 +45,10 @@ public sealed class jamCapingScript1 : JarLineLevel
 
     public override void Update() => LevelFrame.BackKeyReturn(World);
 
-    public IEnumerator<Wait> machine1() => Station(1);
-    public IEnumerator<Wait> machine2() => Station(2);
-    public IEnumerator<Wait> machine3() => Station(3);
-
     /// <summary>Station k caps its jar.</summary>
-    private IEnumerator<Wait> Station(int k)
+    protected override IEnumerator<Wait> Station(int k)
     {
-        Play(pickigSound);
-        PlayEffect("trainParticles" + k);
-        Hide("machineHand" + k);
-        Disable("jamFillerOnBtn" + k);
-        MoveY("capingMachine" + k, 2.53f, 1);
+        StartStation(k, "capingMachine");
         yield return Wait.For(1f);
 
         Play(cappingSound);

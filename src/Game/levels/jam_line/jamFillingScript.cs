@@ -37,18 +37,10 @@ public sealed class jamFillingScript : JarLineLevel
         Train.Start();
     }
 
-    public IEnumerator<Wait> machine1() => Station(1);
-    public IEnumerator<Wait> machine2() => Station(2);
-    public IEnumerator<Wait> machine3() => Station(3);
-
     /// <summary>Station k fills its jar.</summary>
-    private IEnumerator<Wait> Station(int k)
+    protected override IEnumerator<Wait> Station(int k)
     {
-        Play(pickigSound);
-        PlayEffect("trainParticles" + k);
-        Hide("machineHand" + k);
-        Disable("jamFillerOnBtn" + k);
-        MoveY("machineFiller" + k, 2.53f, 1);
+        StartStation(k, "machineFiller");
         yield return Wait.For(1f);
 
         Play(juicePouringSound);

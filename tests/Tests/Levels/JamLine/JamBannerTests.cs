@@ -9,6 +9,7 @@ public class JamBannerTests : ShellTestBase
     [Theory]
     [InlineData("washingFruitsScene")]
     [InlineData("cuttingFruitPiecesScene")]
+    [InlineData("orangeJamCappingScene")]
     public void TheBannerStandsAtTheBottomLeft(string scene)
     {
         BootToTitlePage();
@@ -20,7 +21,7 @@ public class JamBannerTests : ShellTestBase
         Assert.Equal(new System.Numerics.Vector2(0, 590), banner.Position);
         Assert.Equal(new System.Numerics.Vector2(320, 50), banner.Size);
         // the controls a child needs stand clear of it
-        foreach (var control in new[] { "trainOnBtn", "showerOnBtn", "slicerOnBtn", "seedRemoverOnBtn", "detectingHand" })
+        foreach (var control in new[] { "trainOnBtn", "showerOnBtn", "slicerOnBtn", "seedRemoverOnBtn", "detectingHand", "jamFillerOnBtn1", "machineHand1" })
         {
             var go = world.FindAny(control);
             if (go == null) continue;

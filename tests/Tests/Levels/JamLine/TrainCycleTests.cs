@@ -33,14 +33,6 @@ public class TrainCycleTests
     private static readonly (string, float, float?)[] CappingHands = [("machineHand1", 0.85f, null), ("machineHand2", 0.85f, null), ("machineHand3", 0.85f, null)];
     private static readonly string[] JamStations = ["jamFillerOnBtn1", "jamFillerOnBtn2", "jamFillerOnBtn3"];
 
-    private static void TapThreeStations(PlayerRobot r)
-    {
-        r.Tap("jamFillerOnBtn1");
-        r.Tap("jamFillerOnBtn2");
-        r.Tap("jamFillerOnBtn3");
-        r.Wait(1.2f);
-    }
-
     public static readonly Dictionary<string, Row> Rows = new()
     {
         ["washingFruitsScene"] = new("washingFruitsScene", 7.14f, 14.3f, 0.13f, false, 12, 12, "spiralParticles",
@@ -49,11 +41,12 @@ public class TrainCycleTests
         ["cuttingFruitPiecesScene"] = new("cuttingFruitPiecesScene", 7.14f, 14.8f, 0.13f, true, 12, 12, "spiralParticles",
             3.6f, 2.1f, false, ["slicerOnBtn"], [("slicingHand", 0.88f, -0.08f)], 50, 12, Bounce, "apple1", 12,
             SlicingTests.SliceAndSeedABatch),
-        // stand-ins with the jam filling and capping levels' values until those levels exist
-        ["Train Fixture Filling"] = new("Train Fixture Filling", 4.93f, 13.15f, -3.48f, false, 111, 40, "spiralParticles",
-            4.6f, 1.5f, true, JamStations, FillingHands, 50, 111, Bounce, "item1", 34, TapThreeStations),
-        ["Train Fixture Capping"] = new("Train Fixture Capping", 4.93f, 13.15f, -3.48f, false, 111, 40, null,
-            4.6f, 1.5f, true, JamStations, CappingHands, 50, 111, Bounce, "item1", 34, TapThreeStations),
+        ["jamFillingScene"] = new("jamFillingScene", 4.93f, 13.15f, -3.48f, false, 111, 40, "spiralParticles",
+            4.6f, 1.5f, true, JamStations, FillingHands, 50, 111, Bounce, "halfJam1", 34,
+            r => JarPlay.WorkThreeStations(r, JarPlay.Filling)),
+        ["orangeJamCappingScene"] = new("orangeJamCappingScene", 4.93f, 13.15f, -3.48f, false, 111, 40, null,
+            4.6f, 1.5f, true, JamStations, CappingHands, 50, 111, Bounce, "bottle1", 34,
+            r => JarPlay.WorkThreeStations(r, JarPlay.Capping)),
     };
 
     public static TheoryData<string> Levels()
@@ -61,27 +54,6 @@ public class TrainCycleTests
         var d = new TheoryData<string>();
         foreach (var k in Rows.Keys) d.Add(k);
         return d;
-    }
-
-    private static string FixtureRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "tests", "Tests", "Levels", "JamLine", "TrainFixture");
-            if (File.Exists(Path.Combine(candidate, "scenes.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("tests/Tests/Levels/JamLine/TrainFixture");
-    }
-
-    /// <summary>Opens the level, from the game's data or, for a stand-in, from the fixture's.</summary>
-    public static (World World, PlayerRobot Robot) Open(string scene)
-    {
-        if (!scene.StartsWith("Train Fixture", StringComparison.Ordinal)) return LevelPlay.Open(scene);
-        ShellState.ResetForTests();
-        var world = new World(new GameData(FixtureRoot()), GameSetup.Registry().Register(typeof(TrainFixtureLevel).Assembly));
-        var robot = new PlayerRobot(world);
-        robot.Start(scene);
-        return (world, robot);
     }
 
     private static float TrainX(PlayerRobot r) => r.LocalPositionOf("trainLine").X;
@@ -93,7 +65,7 @@ public class TrainCycleTests
     {
         var row = Rows[level];
         GameManager.Instance.detectingFlag = true; // left by another visit: it must not count
-        var (world, robot) = Open(row.Scene);
+        var (world, robot) = LevelPlay.Open(row.Scene);
         Assert.False(GameManager.Instance.detectingFlag);
 
         // waiting for the first train: only the train button, with the hand bouncing at it
