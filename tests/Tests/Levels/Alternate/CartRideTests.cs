@@ -69,12 +69,8 @@ public class CartRideTests
         robot.Wait(1f);
         Assert.Equal(rollsOn, Spinning(world, robot, "Horse-Cart-Tyre"));
 
-        robot.Tap("next");
-        Assert.True(robot.WaitForScene("LoadingScene", 0.2f));
-        Assert.Equal(number, LoadingScene.SceneNumber);
+        AlternatePlay.NextLeadsTo(world, robot, number, nextStep);
         Assert.Equal(1, robot.SoundsStarted(click));
-        LevelPlay.HubOpensTheNextStep(world, robot);
-        Assert.Equal(nextStep, robot.Scene);
     }
 
     [Fact]

@@ -125,11 +125,7 @@ public class CuttingTests
         Assert.All(Enumerable.Range(1, 30), n => Assert.Equal("Basket", robot.Obj(Lemon(n)).Transform.Parent!.GameObject.Name));
         Assert.Equal(1, robot.LogCount("ja"));
 
-        robot.Tap("next");
-        Assert.True(robot.WaitForScene("LoadingScene", 0.2f));
-        Assert.Equal(1, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
-        Assert.Equal("CuttingofLemon", robot.Scene);
+        AlternatePlay.NextLeadsTo(world, robot, 1, "CuttingofLemon");
     }
 
     /// <summary>

@@ -46,12 +46,8 @@ public class LemonRemovalTests
         // the gears still turn
         Assert.All(gears, g => Assert.NotNull(world.Tweens.Running(g, TweenKind.RotateBy)));
 
-        robot.Tap("next");
-        Assert.True(robot.WaitForScene("LoadingScene", 0.2f));
-        Assert.Equal(7, LoadingScene.SceneNumber);
+        AlternatePlay.NextLeadsTo(world, robot, 7, "RemovalOfUnusedLemon");
         Assert.All(gears, g => Assert.True(g.IsDestroyed));
-        LevelPlay.HubOpensTheNextStep(world, robot);
-        Assert.Equal("RemovalOfUnusedLemon", robot.Scene);
     }
 
     [Theory]

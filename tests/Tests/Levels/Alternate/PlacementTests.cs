@@ -91,11 +91,7 @@ public class PlacementTests
         robot.Wait(3f);
         Assert.True(Spinning(world, robot, "Horse-Cart-Tyre"));
 
-        robot.Tap("next");
-        Assert.True(robot.WaitForScene("LoadingScene", 0.2f));
-        Assert.Equal(2, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
-        Assert.Equal("PlacemantOfLemon", robot.Scene);
+        AlternatePlay.NextLeadsTo(world, robot, 2, "PlacemantOfLemon");
     }
 
     [Theory]
