@@ -58,7 +58,7 @@ public class SceneFormTests
            "rotation": 0,
            "scale": [1, 1],
            "components": [
-            { "type": "SpriteRenderer", "Sprites": ["lemon_fruit"], "Size": [1, 1], "SortingOrder": 0, "Color": "#ffffff" },
+            { "type": "SpriteRenderer", "Sprites": ["common_lemon"], "Size": [1, 1], "SortingOrder": 0, "Color": "#ffffff" },
             { "type": "BoxCollider", "IsTrigger": false, "enabled": true },
             {
              "type": "Camera",
@@ -78,7 +78,7 @@ public class SceneFormTests
         const string compact = """
         { "objects": [
           { "name": "Lemon", "position": [1, 0, 0], "scale": 2,
-            "components": [ { "type": "SpriteRenderer", "Sprites": ["lemon_fruit"], "Size": [0.5, 0.5], "Color": "#ffffff80" } ] } ] }
+            "components": [ { "type": "SpriteRenderer", "Sprites": ["common_lemon"], "Size": [0.5, 0.5], "Color": "#ffffff80" } ] } ] }
         """;
         Assert.Empty(DefaultsWritten(compact, "compact"));
         Assert.Empty(SpreadOverLines(compact));
