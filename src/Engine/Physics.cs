@@ -96,6 +96,8 @@ public sealed class Physics
 {
     private readonly World _world;
     internal readonly List<Collider> Colliders = new();
+    /// <summary>Colliders registered (tests check none is left behind).</summary>
+    public int ColliderCount => Colliders.Count;
     private readonly HashSet<(Collider, Collider)> _touching = new();
     private readonly HashSet<(Collider, Collider)> _now = new();
     private readonly List<(Collider, Collider)> _entered = new();

@@ -21,6 +21,8 @@ public sealed partial class World
             Log.Warn($"Not opening \"{url}\": only http and https addresses are opened");
             return false;
         }
+        // the addresses opened lately, for tests; a long run keeps only the last hundred
+        if (OpenedLinks.Count >= 100) OpenedLinks.RemoveAt(0);
         OpenedLinks.Add(url!);
         Log.Info($"Opening {url}");
         LinkOpener?.Invoke(url!);
