@@ -14,7 +14,8 @@ public class WholeChainTests
     private static readonly string[] Steps =
     {
         "CuttingofLemon", "PlacemantOfLemon", "Traveltocity", "DeliverytoFactory",
-        "SaltProcess", "SugarProcess", "RemovalOfUnusedLemon",
+        "SaltProcess", "SugarProcess", "RemovalOfUnusedLemon", "washingFruitsScene",
+        "cuttingFruitPiecesScene", "fruitCrushingScene", "Scene_13", "orangeJamCappingScene", "Stamping",
     };
 
     /// <summary>A fresh game run and what it did on the way.</summary>
@@ -82,25 +83,35 @@ public class WholeChainTests
     }
 
     [Fact]
-    public void AChildPlaysFromTheStartThroughEveryStepBackToTheHub()
+    public void AChildPlaysFromTheStartThroughEveryStepBackToTheTitlePage()
     {
         var run = new Run();
         run.Play(Script);
 
-        Assert.Equal("washingFruitsScene", run.Robot.Scene);
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, run.HubNumbers);
+        // the thirteen steps, each through the hub, and the hub once more back to the title page
+        Assert.Equal("Main Page", run.Robot.Scene);
+        Assert.Equal(Enumerable.Range(1, 13).Append(0), run.HubNumbers);
         var expected = new List<string> { "Startup", "Main Page" };
         foreach (var step in Steps) { expected.Add("LoadingScene"); expected.Add(step); }
         expected.Add("LoadingScene");
-        expected.Add("washingFruitsScene");
+        expected.Add("Main Page");
         Assert.Equal(expected, run.Scenes);
+        Assert.Equal(14, LoadingScene.loadNumber);
         Assert.Empty(run.Unreachable);
         run.NoErrorLogged();
-        // every hub on the way filled its bar; the last one opened the washing step, whose train waits for the child
-        Assert.Equal(8, LoadingScene.loadNumber);
+        // an interstitial on the way to steps 2, 4, 6, 8 and 10, the video after the last step; all closed
+        Assert.Equal(5, run.World.Log.Count(".....................Velquin Interstitial Showed....................."));
+        Assert.Equal(1, TarselNetwork.For(run.World).VideosShown);
         Assert.Null(run.World.Overlays.TopFullScreen);
-        run.Robot.Frame();
-        Assert.True(run.Robot.Obj("trainOnBtn").Require<SpriteButton>().Enabled);
+        Assert.False(run.World.QuitRequested);
+
+        // and the title page starts the chain again
+        run.Play("""
+            tap "play"
+            expect scene "LoadingScene" within 1
+            expect scene "CuttingofLemon" within 6
+            """);
+        Assert.Equal(1, LoadingScene.SceneNumber);
     }
 
     [Theory]
@@ -108,6 +119,7 @@ public class WholeChainTests
     [InlineData("PlacemantOfLemon", "drag \"Lemon-Basket\" \"Coolide\"")]
     [InlineData("SaltProcess", "drag \"Salt-Rock1\" \"Collide\"")]
     [InlineData("RemovalOfUnusedLemon", "tap \"arrow\"")]
+    [InlineData("orangeJamCappingScene", "tap \"trainOnBtn\"")]
     public void TheBackKeyInTheMiddleOfAStepReturnsToTheTitlePageAndPlayStartsAgainAtTheFirstStep(string step, string firstMove)
     {
         var run = new Run();
