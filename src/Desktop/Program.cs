@@ -75,22 +75,8 @@ public static class Program
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            try
-            {
-                var d = X11.XOpenDisplay(IntPtr.Zero);
-                if (d != IntPtr.Zero) { X11.XCloseDisplay(d); return true; }
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
-        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && XDisplay.Answers) return true;
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
-
-    private static class X11
-    {
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
     }
 
     private static int UsageError(string message)

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace LemonFactory.Desktop;
 
 /// <summary>
@@ -18,29 +16,5 @@ public static class ScreenFit
     }
 
     /// <summary>The size of the screen the window opens on, when the desktop tells it (X11); otherwise null.</summary>
-    public static (int Width, int Height)? Screen()
-    {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        try
-        {
-            var d = X11.XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return null;
-            try
-            {
-                int n = X11.XDefaultScreen(d);
-                return (X11.XDisplayWidth(d, n), X11.XDisplayHeight(d, n));
-            }
-            finally { X11.XCloseDisplay(d); }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
-    }
-
-    private static class X11
-    {
-        [DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(IntPtr name);
-        [DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
-        [DllImport("libX11.so.6")] public static extern int XDefaultScreen(IntPtr display);
-        [DllImport("libX11.so.6")] public static extern int XDisplayWidth(IntPtr display, int screen);
-        [DllImport("libX11.so.6")] public static extern int XDisplayHeight(IntPtr display, int screen);
-    }
+    public static (int Width, int Height)? Screen() => XDisplay.ScreenSize;
 }
