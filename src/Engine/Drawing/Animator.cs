@@ -16,7 +16,7 @@ public sealed class Animator : Component
     [Range(0, 1000)] public int[] Frames = Array.Empty<int>();
     [Range(0, 240)] public float Fps = 8f;
     /// <summary>Frames for an interface image, by picture name.</summary>
-    public string[] Pictures = Array.Empty<string>();
+    [NamesData(DataKind.Picture)] public string[] Pictures = Array.Empty<string>();
     /// <summary>Degrees per second about z.</summary>
     public float Spin;
     /// <summary>Up-and-down amplitude in world units and its frequency.</summary>

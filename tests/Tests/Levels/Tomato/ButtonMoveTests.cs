@@ -13,14 +13,7 @@ public class ButtonMoveTests
     private const string DigSound = "digging-in-dirt-using-shovel_MyFwQSEd (1)";
     private const string Pour = "water_pour (1)";
 
-    private static (World World, PlayerRobot Robot, Button_Move Level) Open()
-    {
-        var (world, robot) = LevelPlay.Open("Button_Move");
-        return (world, robot, robot.Obj("Level").Require<Button_Move>());
-    }
-
-    private static bool ButtonOn(PlayerRobot r, string control) => r.Obj(control).Require<UIButton>().Enabled;
-    private static Vector2 At(PlayerRobot r, string name) { var p = r.PositionOf(name); return new Vector2(p.X, p.Y); }
+    private static (World World, PlayerRobot Robot, Button_Move Level) Open() => Open<Button_Move>("Button_Move");
 
     /// <summary>Every control of the level in the order a child uses them.</summary>
     private static readonly string[] Taps =

@@ -10,7 +10,6 @@ public class Scene1Tests
 {
     private const string Tool = "diging-tooll";
 
-    private static Vector2 ToolAt(PlayerRobot r) { var p = r.PositionOf(Tool); return new Vector2(p.X, p.Y); }
 
     [Fact]
     public void OneTapSendsTheSpadeAlongThreePointsInViewAndTheLevelStandsStill()
@@ -29,7 +28,7 @@ public class Scene1Tests
         var first = new Vector2(172, -187) * TomatoLevel.UnitsPerPixel;
         var path = new List<(float T, Vector2 At)>();
         float t = 0;
-        robot.WaitUntil(() => { path.Add((t, ToolAt(robot))); t += PlayerRobot.FrameTime; return false; }, 8);
+        robot.WaitUntil(() => { path.Add((t, TomatoPlay.At(robot, Tool))); t += PlayerRobot.FrameTime; return false; }, 8);
         // every frame of the way the spade stands on the field in view
         Assert.All(path, p => Assert.InRange(p.At.X, -5.25f, 5.25f));
         Assert.All(path, p => Assert.InRange(p.At.Y, -3.5f, -1f));

@@ -16,14 +16,7 @@ public class Scene3Tests
     private static readonly string[] Tomatoes = { "tomato", "tomato (1)", "tomato (2)" };
     private static readonly float[] TrayX = { 4.65f, 3.85f, 3.31f };
 
-    private static (World World, PlayerRobot Robot, Scene_3 Level) Open()
-    {
-        var (world, robot) = LevelPlay.Open("Scene_3");
-        return (world, robot, robot.Obj("Level").Require<Scene_3>());
-    }
-
-    private static bool On(PlayerRobot r, string control) => r.Obj(control).Require<UIButton>().Enabled;
-    private static Vector2 At(PlayerRobot r, string name) { var p = r.PositionOf(name); return new Vector2(p.X, p.Y); }
+    private static (World World, PlayerRobot Robot, Scene_3 Level) Open() => Open<Scene_3>("Scene_3");
     private static bool Showering(PlayerRobot r) => r.Obj("shower_particl1").Require<ParticleEffect>().IsPlaying;
 
     /// <summary>One tomato: brought in, showered, sent out, each tap as soon as its control works.</summary>
@@ -40,8 +33,8 @@ public class Scene3Tests
         var (world, robot, level) = Open();
         Assert.True(robot.IsVisible("Vector-Smart-Object-3"));
         Assert.False(robot.IsVisible("Vector-Smart-Object-3 (1)"));
-        Assert.True(On(robot, TomatoButton));
-        Assert.False(On(robot, ShowerButton));
+        Assert.True(ButtonOn(robot, TomatoButton));
+        Assert.False(ButtonOn(robot, ShowerButton));
         Assert.False(robot.IsVisible("Next_Button"));
         robot.Tap(ShowerButton); // not yet: nothing under the shower
         Assert.Equal(0, robot.SoundsStarted(Pour));
@@ -54,8 +47,8 @@ public class Scene3Tests
             Assert.Equal(k < 2 ? k + 1 : 2, robot.SoundsStarted(Drip)); // the third comes in without dripping
             Assert.False(robot.IsVisible("Vector-Smart-Object-3"));
             Assert.Equal(k == 0, robot.IsVisible("Vector-Smart-Object-3 (1)"));
-            Assert.False(On(robot, TomatoButton));
-            Assert.True(On(robot, ShowerButton));
+            Assert.False(ButtonOn(robot, TomatoButton));
+            Assert.True(ButtonOn(robot, ShowerButton));
             robot.Tap(TomatoButton); // a second tomato cannot come yet
             Assert.Equal(k + 1, level.tomato_Conter);
             robot.Wait(3);
@@ -65,27 +58,27 @@ public class Scene3Tests
             robot.Tap(ShowerButton);
             Assert.True(Showering(robot));
             Assert.Equal(2 * k + 1, robot.SoundsStarted(Pour));
-            Assert.False(On(robot, ShowerButton));
+            Assert.False(ButtonOn(robot, ShowerButton));
             robot.Tap(ShowerButton);
             Assert.Equal(2 * k + 1, level.Shower_Conter);
             robot.Wait(2.9f);
             Assert.True(Showering(robot));
-            Assert.True(robot.WaitUntil(() => On(robot, ShowerButton), 0.2f));
+            Assert.True(robot.WaitUntil(() => ButtonOn(robot, ShowerButton), 0.2f));
 
             // the next tap stops the water (its pour sound plays too) and sends the tomato to the tray
             robot.Tap(ShowerButton);
             Assert.False(Showering(robot));
             Assert.Equal(2 * k + 2, robot.SoundsStarted(Pour));
             Assert.False(robot.IsVisible("Vector-Smart-Object-3 (1)"));
-            Assert.False(On(robot, ShowerButton));
-            Assert.Equal(k < 2, On(robot, TomatoButton));
+            Assert.False(ButtonOn(robot, ShowerButton));
+            Assert.Equal(k < 2, ButtonOn(robot, TomatoButton));
             robot.Wait(3);
             Assert.Equal(new Vector2(TrayX[k], -0.78f), At(robot, Tomatoes[k]), new Vector2Comparer(0.01f));
         }
 
         // both gates stay shut; only the next button leads on
-        Assert.False(On(robot, TomatoButton));
-        Assert.False(On(robot, ShowerButton));
+        Assert.False(ButtonOn(robot, TomatoButton));
+        Assert.False(ButtonOn(robot, ShowerButton));
         Assert.Equal(2, world.Effects.CountPlayed("Spiral_02.1.2 Fairydust"));
         Assert.True(Live(robot, "Next_Button"));
         int clicks = robot.SoundsStarted("click4 (1)");

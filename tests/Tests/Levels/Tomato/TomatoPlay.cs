@@ -1,10 +1,25 @@
+using System.Numerics;
 using LemonFactory.Engine;
+using LemonFactory.Game.Levels.Tomato;
 
 namespace LemonFactory.Tests.Levels.Tomato;
 
 /// <summary>What a child does and sees in a tomato level, by the names in its scene.</summary>
 public static class TomatoPlay
 {
+    /// <summary>Opens the level from its scene file, with its level script (on the object "Level").</summary>
+    public static (World World, PlayerRobot Robot, T Level) Open<T>(string scene) where T : TomatoLevel
+    {
+        var (world, robot) = LevelPlay.Open(scene);
+        return (world, robot, robot.Obj("Level").Require<T>());
+    }
+
+    /// <summary>The gate of a control: its interface button is switched on.</summary>
+    public static bool ButtonOn(PlayerRobot robot, string control) => robot.Obj(control).Require<UIButton>().Enabled;
+
+    /// <summary>Where an object stands in the world, in x and y.</summary>
+    public static Vector2 At(PlayerRobot robot, string name) { var p = robot.PositionOf(name); return new Vector2(p.X, p.Y); }
+
     /// <summary>The control is in view and a tap on it now would reach its button.</summary>
     public static bool Live(PlayerRobot robot, string control)
     {
@@ -33,6 +48,4 @@ public static class TomatoPlay
             waited += 0.3f + 2 * PlayerRobot.FrameTime;
         }
     }
-
-    public static bool Shown(PlayerRobot robot, string sprite) => robot.IsVisible(sprite);
 }
