@@ -10,8 +10,11 @@ namespace LemonFactory.Game.Levels.Tomato;
 // enabled switch of the control's UIButton), AnimatorOn/AnimatorOff, then a press sequence
 // written as PressBlocks(() => counter, block1, block2, ...) (PressStep(...) is the whole
 // model handler). Moves: EntryMove(name, x, y) (3 s, local) or LinearMove(name, x, y, t)
-// (world). End: LevelAdvance(number, nextSound). Scenes put objects whose moves are in
-// interface units (hundreds) under a parent scaled by UnitsPerPixel.
+// (world). End: LevelAdvance(number, nextSound). Scenes (see "Button_Move", "Scene_3"):
+// controls are a UIImage with a UIButton whose OnClick calls the level's handler on the
+// object "Level"; hint hands are common_hint_hand sprites that start switched off; objects
+// whose moves are in interface units (hundreds) stand under a parent scaled by
+// UnitsPerPixel, other parents carry whatever place and scale make a move land in view.
 
 /// <summary>The frame every tomato level is built on: its cues, hands, gates, moves and end.</summary>
 public abstract class TomatoLevel : Behaviour

@@ -163,6 +163,17 @@ public class ButtonMoveTests
     }
 
     [Fact]
+    public void TheFirstToolDigsWhenTappedInTheLastSecondOfItsArrival()
+    {
+        var (world, robot, level) = Open();
+        Assert.True(robot.WaitUntil(() => Live(robot, "Diging_Button"), 2.1f));
+        Assert.NotNull(world.Tweens.Running(robot.Obj("Diging_Button"), TweenKind.Move));
+        robot.Tap("Diging_Button");
+        Assert.Equal(1, level.counter);
+        Assert.True(robot.IsVisible("Diging_Button"));
+    }
+
+    [Fact]
     public void TheHintForTheFirstCanPointsAtTheCan()
     {
         var (_, robot, _) = Open();
