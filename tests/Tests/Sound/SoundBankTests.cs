@@ -128,13 +128,23 @@ public class SoundBankTests
         Assert.Equal(keep, bank.Render("pop"));
     }
 
+    /// <summary>
+    /// The whole bank is made many times faster than it plays: the best of three tries, so a
+    /// machine busy with other work does not fail it, while a synthesiser gone slow does.
+    /// </summary>
     [Fact]
     public void RenderingEverySoundIsQuick()
     {
         var bank = SoundBank.Load(SoundsDir);
-        var clock = Stopwatch.StartNew();
-        foreach (var name in bank.Names) bank.Render(name);
-        Assert.True(clock.Elapsed.TotalSeconds < 3, $"took {clock.Elapsed.TotalMilliseconds:0} ms");
+        double playing = bank.Names.Sum(n => bank.LengthOf(n));
+        double best = double.MaxValue;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var clock = Stopwatch.StartNew();
+            foreach (var name in bank.Names) bank.Render(name);
+            best = Math.Min(best, clock.Elapsed.TotalSeconds);
+        }
+        Assert.True(best < playing / 20, $"{playing:0.0} s of sound took {best * 1000:0} ms to make");
     }
 
     [Theory]

@@ -11,7 +11,9 @@ namespace LemonFactory.Game.Levels.JamLine;
 /// button takes one tap: it is switched off as its tap begins. The next button shows the
 /// video advertisement and leads back to the title page.
 /// </summary>
+#pragma warning disable CS8981 // the scene names its script "stamp", in lower case
 public sealed class stamp : JamLevel
+#pragma warning restore CS8981
 {
     private const string Title = "Let’s-Label-the-Bottles1";
 
