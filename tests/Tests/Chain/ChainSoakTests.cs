@@ -53,15 +53,12 @@ public class ChainSoakTests
         // from the second playthrough on, every count the same (the first makes what the run keeps: the ads object)
         for (int i = 2; i < marks.Count; i++)
             Assert.True(marks[i] with { Bytes = 0 } == marks[1] with { Bytes = 0 }, $"after playthrough {i + 1}: {marks[i]}\nafter playthrough 2: {marks[1]}");
-        // and the memory flat: less than a kilobyte a playthrough over the last fifteen
-        long early = Median(marks.Skip(3).Take(5)), late = Median(marks.TakeLast(5));
-        Assert.True(late - early < 16 * 1024, $"managed memory grew by {late - early} bytes from playthroughs 4-8 to 16-20: {string.Join(", ", marks.Select(m => m.Bytes))}");
-    }
-
-    private static long Median(IEnumerable<Mark> marks)
-    {
-        var b = marks.Select(m => m.Bytes).Order().ToArray();
-        return b[b.Length / 2];
+        // and the memory flat: a leak adds the same bytes every playthrough, so the median
+        // step over the last fifteen stays under a kilobyte; a single jump (the runtime's own
+        // caches, another test's objects alive in the same process) moves one step, not the median
+        var steps = Enumerable.Range(5, Playthroughs - 5).Select(i => marks[i].Bytes - marks[i - 1].Bytes).Order().ToArray();
+        long median = steps[steps.Length / 2];
+        Assert.True(median < 1024, $"managed memory grew by {median} bytes a playthrough: {string.Join(", ", marks.Select(m => m.Bytes))}");
     }
 
     [Fact]
