@@ -50,6 +50,15 @@ public abstract class TomatoLevel : Behaviour
 
     protected void HideHand(string hand) => Find(hand).Require<SpriteRenderer>().Enabled = false;
 
+    /// <summary>
+    /// A hint that comes later (a delayed call): the hand shows only if its control still
+    /// takes taps, so a child who tapped before it came sees no hand left behind.
+    /// </summary>
+    protected void ShowHandWhileLive(string hand, string control)
+    {
+        if (FindOrNull(control)?.GetComponent<UIButton>() is { Enabled: true }) ShowHand(hand);
+    }
+
     /// <summary>The gate: a control takes taps while its interface button is switched on.</summary>
     protected void ButtonOn(string control) => Find(control).Require<UIButton>().Enabled = true;
 
