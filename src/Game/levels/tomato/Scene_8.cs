@@ -83,25 +83,22 @@ public sealed class Scene_8 : TomatoLevel
     }
 
     public IEnumerator<Wait> Button1_process()
-    {
-        ButtonOff("Button");
-        yield return Wait.For(1);
-        Rest(Bound(Button, "filler 1's pouring face"), Bound(Button_3, "filler 1's resting face"));
-        yield return Wait.For(1);
-        PourEnd("animation");
-        yield return Wait.For(1);
-        ButtonOn("Button (4)"); ShowHand("Vector-Smart-Object-3 (1)");
-    }
+        => PourThenNext("Button", 1, Bound(Button, "filler 1's pouring face"), Bound(Button_3, "filler 1's resting face"), "animation", "Button (4)", "Vector-Smart-Object-3 (1)");
 
     public IEnumerator<Wait> Button1_process2()
+        => PourThenNext("Button (1)", 2, Bound(_button_1, "filler 2's pouring face"), Bound(Button_4, "filler 2's resting face"), "animation_1", "Button (5)", "Vector-Smart-Object-3 (2)");
+
+    /// <summary>Fillers 1 and 2: the pour, the resting face back, the stream gone, then the next filler with its hand.</summary>
+    private IEnumerator<Wait> PourThenNext(string pouringButton, float pourWait, GameObject pouring, GameObject resting,
+        string animation, string nextFiller, string nextHand)
     {
-        ButtonOff("Button (1)");
-        yield return Wait.For(2);
-        Rest(Bound(_button_1, "filler 2's pouring face"), Bound(Button_4, "filler 2's resting face"));
+        ButtonOff(pouringButton);
+        yield return Wait.For(pourWait);
+        Rest(pouring, resting);
         yield return Wait.For(1);
-        PourEnd("animation_1");
+        PourEnd(animation);
         yield return Wait.For(1);
-        ButtonOn("Button (5)"); ShowHand("Vector-Smart-Object-3 (2)");
+        ButtonOn(nextFiller); ShowHand(nextHand);
     }
 
     public IEnumerator<Wait> Button1_process3()
