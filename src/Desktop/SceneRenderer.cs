@@ -112,7 +112,7 @@ public sealed class SceneRenderer
         for (var t = go.Transform; t != null; t = t.Parent)
         {
             var b = t.GameObject.GetComponent<UIButton>();
-            if (b != null) return !b.Interactable;
+            if (b != null) return b.LooksDimmed;
             if (t.GameObject.GetComponent<Canvas>() != null) break;
         }
         return false;

@@ -14,6 +14,11 @@ public sealed class UIButton : Component
     public List<HandlerBinding> OnClick = new();
     /// <summary>Hit box in view units; zero means the size of the image on the same object.</summary>
     public Vector2 Size;
+    /// <summary>
+    /// Drawn dimmed while the button is switched off, so a child sees which control waits
+    /// and which one takes a tap now (for controls a level switches on and off in turn).
+    /// </summary>
+    public bool DimWhenOff;
     /// <summary>Code that wants the click besides the scene bindings.</summary>
     public event Action? Clicked;
 
@@ -26,6 +31,9 @@ public sealed class UIButton : Component
             return img?.Size ?? Vector2.One;
         }
     }
+
+    /// <summary>Whether the button, and what it shows, is drawn dimmed now.</summary>
+    public bool LooksDimmed => !Interactable || (DimWhenOff && !Enabled);
 
     internal void Click()
     {

@@ -39,6 +39,23 @@ public class PartsTests
         Assert.Single(level.Calls, "Number 2");
     }
 
+    [Theory]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, true, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, false, false)]
+    public void AButtonLooksDimmedWhenItCannotBeUsedOrWhenSwitchedOffWhereItDimsThen(bool dimWhenOff, bool enabled, bool notInteractable, bool dimmed)
+    {
+        var (_, robot, button, level) = Ui();
+        button.DimWhenOff = dimWhenOff;
+        button.Enabled = enabled;
+        button.Interactable = !notInteractable;
+        Assert.Equal(dimmed, button.LooksDimmed);
+        robot.Tap("Play");
+        Assert.Equal(enabled && !notInteractable, level.Calls.Contains("Number 2"));
+    }
+
     [Fact]
     public void AnInterfaceButtonTakesThePressBeforeTheWorldBehindIt()
     {

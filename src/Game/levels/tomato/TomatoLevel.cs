@@ -10,7 +10,8 @@ namespace LemonFactory.Game.Levels.Tomato;
 // enabled switch of the control's UIButton), AnimatorOn/AnimatorOff, then a press sequence
 // written as PressBlocks(() => counter, block1, block2, ...) (PressStep(...) is the whole
 // model handler). Moves: EntryMove(name, x, y) (3 s, local) or LinearMove(name, x, y, t)
-// (world). End: LevelAdvance(number, nextSound). Scenes (see "Button_Move", "Scene_3"):
+// (world), ResetToRest(name) after a shake. Hints that come due later: ShowHandWhileLive.
+// End: LevelAdvance(number, nextSound). Scenes (see "Button_Move", "Scene_3"):
 // controls are a UIImage with a UIButton whose OnClick calls the level's handler on the
 // object "Level"; hint hands are common_hint_hand sprites that start switched off; objects
 // whose moves are in interface units (hundreds) stand under a parent scaled by
@@ -79,6 +80,14 @@ public abstract class TomatoLevel : Behaviour
         if (go.GetComponent<AudioSource>() is { } audio) { audio.Stop(); return; }
         if (go.GetComponent<ParticleEffect>() is { } fx) { fx.Stop(); return; }
         throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
+    }
+
+    /// <summary>Ends the object's shake and turns it back to its rest angle (z 0) in a tenth of a second.</summary>
+    protected void ResetToRest(string name)
+    {
+        var go = Find(name);
+        TweenRequest.Stop(go);
+        TweenRequest.RotateTo(go, "z", 0, "time", 0.1);
     }
 
     /// <summary>A scene object bound in the scene; an empty field ends the handler like a missing name.</summary>

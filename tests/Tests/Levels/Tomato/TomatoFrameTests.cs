@@ -14,6 +14,7 @@ public class TomatoFrameTests : ShellTestBase
         { "Button_Move", 0, 0 },
         { "Scene_2", 0, 0 },
         { "Scene_3", 640, 0 },
+        { "Scene_4", 0, 0 },
         { "Scene_6", 0, 590 },
         { "Scene_8", 0, 590 },
     };
