@@ -17,6 +17,7 @@ public class TomatoFrameTests : ShellTestBase
         { "Scene_4", 0, 0 },
         { "Scene_6", 0, 590 },
         { "Scene_8", 0, 590 },
+        { "Scene_9", 640, 0 },
     };
 
     [Theory]
