@@ -16,6 +16,7 @@ public class TomatoFrameTests : ShellTestBase
         { "Scene_3", 640, 0 },
         { "Scene_4", 0, 0 },
         { "Scene_6", 0, 590 },
+        { "Scene_7", 640, 0 },
         { "Scene_8", 0, 590 },
         { "Scene_9", 640, 0 },
     };
