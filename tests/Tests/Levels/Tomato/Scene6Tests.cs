@@ -27,10 +27,14 @@ public class Scene6Tests
     private static float BoxX(PlayerRobot r) => r.LocalPositionOf("backbox").X;
     private static int Count(Scene_6 level, int k) => new[] { level.counter_b1, level.counter_b2, level.counter_b3, level.counter_b4 }[k];
 
-    /// <summary>Only this dispenser's button takes a tap now (and none when k is -1).</summary>
+    /// <summary>Only this dispenser's button takes a tap now (and none when k is -1); the others look dimmed.</summary>
     private static void OnlyLive(PlayerRobot r, int k)
     {
-        for (int i = 0; i < 4; i++) Assert.Equal(i == k, Live(r, Buttons[i]));
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(i == k, Live(r, Buttons[i]));
+            Assert.Equal(i != k, r.Obj(Buttons[i]).Require<UIButton>().LooksDimmed);
+        }
     }
 
     /// <summary>One dispenser, on and off, each tap as soon as its button works.</summary>

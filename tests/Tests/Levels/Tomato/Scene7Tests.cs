@@ -75,6 +75,7 @@ public class Scene7Tests
         // next: its button shuts at once, the sparkle and the click; 1.5 s later the hub
         robot.Tap("Next_Button");
         Assert.False(ButtonOn(robot, "Next_Button"));
+        Assert.True(robot.Obj("Next_Button").Require<UIButton>().LooksDimmed); // the tap was taken
         Assert.Equal(2, world.Effects.CountPlayed("Spiral_02.1.2 Fairydust"));
         Assert.Equal(4, robot.SoundsStarted(Click));
         Assert.Equal(0, LoadingScene.SceneNumber);
