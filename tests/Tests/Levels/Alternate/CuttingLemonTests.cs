@@ -155,16 +155,5 @@ public class CuttingLemonTests
     }
 
     [Fact]
-    public void NextWritesNineFromAnyStateAndTheLevelHasNoBackKey()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.3f);
-        robot.Back();
-        robot.Wait(0.5f);
-        Assert.Equal("CuttingLemon", robot.Scene);
-        Assert.Equal(1.5f, world.MainCamera!.Aspect);
-        robot.Obj("BG").SendMessage("Next");
-        Assert.Equal(9, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
-    }
+    public void NextWritesNineFromAnyStateAndTheLevelHasNoBackKey() => AlternatePlay.NoBackKeyAndNextWritesItsNumberAtOnce("CuttingLemon", 9);
 }

@@ -225,16 +225,5 @@ public class StainRemoveTests
     }
 
     [Fact]
-    public void NextWritesEightFromAnyStateAndTheLevelHasNoBackKey()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.3f);
-        robot.Back();
-        robot.Wait(0.5f);
-        Assert.Equal("StainRemove", robot.Scene);
-        Assert.Equal(1.5f, world.MainCamera!.Aspect);
-        robot.Obj("BG").SendMessage("Next");
-        Assert.Equal(8, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
-    }
+    public void NextWritesEightFromAnyStateAndTheLevelHasNoBackKey() => AlternatePlay.NoBackKeyAndNextWritesItsNumberAtOnce("StainRemove", 8);
 }
