@@ -36,4 +36,18 @@ public class TomatoFrameTests : ShellTestBase
         var banner = Assert.Single(Shown(OverlayKind.Banner));
         Assert.Equal(new Vector2(x, y), banner.Position);
     }
+
+    [Fact]
+    public void TheLeverMachineHidesTheBannerOfTheLevelBeforeAndShowsNone()
+    {
+        BootToTitlePage();
+        robot.Start("Scene_4");
+        robot.Wait(0.6f);
+        Assert.Single(Shown(OverlayKind.Banner));
+        int sparkles = world.Effects.CountPlayed("Spiral_02.1.2 Fairydust");
+        robot.Start("Scene_5");
+        Assert.Equal(sparkles + 1, world.Effects.CountPlayed("Spiral_02.1.2 Fairydust"));
+        robot.Wait(0.6f);
+        Assert.Empty(Shown(OverlayKind.Banner));
+    }
 }
