@@ -7,8 +7,11 @@ namespace LemonFactory.Desktop;
 /// <summary>Where the samples of a sound clip come from (16-bit mono PCM).</summary>
 public interface IClipSource
 {
-    /// <summary>The clip's samples and rate, or false when there is no such clip.</summary>
-    bool TryGetSamples(string clip, out short[] samples, out int sampleRate);
+    int SampleRate { get; }
+    /// <summary>The clip's samples, made on a worker thread (started now if need be), or null when there is no such clip.</summary>
+    Task<short[]>? Samples(string clip);
+    /// <summary>Makes these clips first, then the others, on worker threads.</summary>
+    void Prepare(IEnumerable<string> clips);
     /// <summary>The clip's length in seconds, or null when unknown.</summary>
     float? LengthOf(string clip);
 }
@@ -22,6 +25,8 @@ public sealed unsafe class AudioPlayer : IDisposable
 {
     private sealed class Clip
     {
+        public Task<short[]>? Samples;
+        public bool Loaded;
         public RSound Sound;
         public nint Wav;
         public int WavLength;
@@ -37,10 +42,21 @@ public sealed unsafe class AudioPlayer : IDisposable
         public float Volume;
     }
 
+    /// <summary>A play asked for while its clip was still being made: it starts when the clip is there.</summary>
+    private sealed class Pending
+    {
+        public required Clip Clip;
+        public required string Name;
+        public bool Loop;
+        public float Volume;
+        public AudioSource? Source;
+    }
+
     private readonly World _world;
     private readonly IClipSource? _clips;
     private readonly Dictionary<string, Clip> _cache = new();
     private readonly List<Voice> _voices = new();
+    private readonly List<Pending> _pending = new();
     private readonly HashSet<string> _missingWarned = new();
     public bool Enabled { get; private set; }
     /// <summary>How many clips were started (for the log at the end).</summary>
@@ -65,6 +81,9 @@ public sealed unsafe class AudioPlayer : IDisposable
         }
         if (!Enabled) { _world.Log.Info("No audio device: the game runs silent"); return; }
         _world.Audio.Event += OnEvent;
+        // sounds are made only for a device that plays them: each scene's own first
+        _world.SceneLoaded += PrepareScene;
+        if (_world.ActiveScene != null) PrepareScene(_world.ActiveScene);
     }
 
     /// <summary>
@@ -101,17 +120,50 @@ public sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
+    private void PrepareScene(Scene scene)
+    {
+        var names = new List<string>();
+        var sources = new List<AudioSource>();
+        foreach (var go in _world.AllObjects())
+        {
+            sources.Clear();
+            go.GetComponents(sources);
+            foreach (var src in sources)
+                if (!string.IsNullOrEmpty(src.Clip)) names.Add(src.Clip);
+        }
+        _clips!.Prepare(names);
+    }
+
     private Clip? Get(string name)
     {
         if (_cache.TryGetValue(name, out var c)) return c.Failed ? null : c;
-        c = new Clip();
+        c = new Clip { Samples = _clips?.Samples(name) };
         _cache[name] = c;
-        if (_clips == null || !_clips.TryGetSamples(name, out var samples, out var rate) || samples.Length == 0)
+        if (c.Samples == null) Fail(c, name);
+        return c.Failed ? null : c;
+    }
+
+    private void Fail(Clip c, string name)
+    {
+        c.Failed = true;
+        if (_missingWarned.Add(name)) _world.Log.Warn($"Sound \"{name}\" is not in the sound bank");
+    }
+
+    /// <summary>Makes the clip playable once its samples are there; false while they are being made.</summary>
+    private bool Ready(Clip c, string name)
+    {
+        if (c.Loaded) return true;
+        if (c.Failed || !c.Samples!.IsCompleted) return false;
+        short[] samples;
+        try { samples = c.Samples.Result; }
+        catch (AggregateException e)
         {
+            _world.Log.Warn($"Sound \"{name}\" could not be made: {e.InnerException?.Message}");
             c.Failed = true;
-            if (_missingWarned.Add(name)) _world.Log.Warn($"Sound \"{name}\" is not in the sound bank");
-            return null;
+            return false;
         }
+        if (samples.Length == 0) { Fail(c, name); return false; }
+        int rate = _clips!.SampleRate;
         var wav = Wav.Encode(samples, rate);
         c.Wav = (nint)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>((void*)c.Wav, wav.Length));
@@ -121,13 +173,25 @@ public sealed unsafe class AudioPlayer : IDisposable
             var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)rate, SampleSize = 16, Channels = 1, Data = p };
             c.Sound = Raylib.LoadSoundFromWave(wave);
         }
-        return c;
+        c.Loaded = true;
+        return true;
     }
 
     private void Play(string clip, bool loop, float volume, AudioSource? source)
     {
         var c = Get(clip);
         if (c == null) return;
+        // never wait for a sound being made: it starts a moment later instead
+        if (!Ready(c, clip))
+        {
+            if (!c.Failed) _pending.Add(new Pending { Clip = c, Name = clip, Loop = loop, Volume = volume, Source = source });
+            return;
+        }
+        Start(c, loop, volume, source);
+    }
+
+    private void Start(Clip c, bool loop, float volume, AudioSource? source)
+    {
         var v = new Voice { Source = source, Volume = volume };
         if (loop)
         {
@@ -151,6 +215,7 @@ public sealed unsafe class AudioPlayer : IDisposable
 
     private void StopSource(AudioSource source)
     {
+        _pending.RemoveAll(p => p.Source == source);
         for (int i = _voices.Count - 1; i >= 0; i--)
             if (_voices[i].Source == source) { Release(_voices[i]); _voices.RemoveAt(i); }
     }
@@ -165,6 +230,13 @@ public sealed unsafe class AudioPlayer : IDisposable
     public void Update()
     {
         if (!Enabled) return;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (!Ready(p.Clip, p.Name) && !p.Clip.Failed) continue;
+            _pending.RemoveAt(i--);
+            if (!p.Clip.Failed) Start(p.Clip, p.Loop, p.Source?.Volume ?? p.Volume, p.Source);
+        }
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -187,9 +259,10 @@ public sealed unsafe class AudioPlayer : IDisposable
         _world.Audio.Event -= OnEvent;
         foreach (var v in _voices) Release(v);
         _voices.Clear();
+        _pending.Clear();
         foreach (var c in _cache.Values)
         {
-            if (c.Failed) continue;
+            if (!c.Loaded) continue;
             Raylib.UnloadSound(c.Sound);
             System.Runtime.InteropServices.NativeMemory.Free((void*)c.Wav);
         }

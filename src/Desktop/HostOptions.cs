@@ -12,6 +12,8 @@ public sealed class HostOptions
     public bool Headless;
     public string? DataDir;
     public bool Bench;
+    /// <summary>One start-up run of the window benchmark (it starts the game so).</summary>
+    public bool BenchStart;
     public bool Silent;
     public bool Verbose;
     public bool Fast;
@@ -36,7 +38,8 @@ public sealed class HostOptions
         "  --headless          no window: step the game at 60 frames a second as fast as possible\n" +
         "  --data DIR          the game's data folder (default: found upwards from the program)\n" +
         "  --size WxH          the window's size at start (default 960x640; the window can be resized)\n" +
-        "  --bench             measure start-up, scene loads and frame times (with --headless: the engine alone)\n" +
+        "  --bench             measure start-up and memory against a bare window program, scene loads, and frames\n" +
+        "                      against a bare replay of the same drawing (with --headless: the engine alone)\n" +
         "  --silent            no sound\n" +
         "  --verbose           print every log line, not only errors and warnings\n" +
         "  --list-scenes       print the scenes that exist, one a line\n" +
@@ -87,6 +90,7 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--data": o.DataDir = Value(); break;
                 case "--bench": o.Bench = true; break;
+                case Desktop.Bench.StartOption: o.BenchStart = true; break;
                 case "--silent": o.Silent = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--fast": o.Fast = true; break;

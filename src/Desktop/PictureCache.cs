@@ -31,11 +31,37 @@ public static class TextureSizes
         => !string.IsNullOrWhiteSpace(name) && name.IndexOfAny(new[] { '/', '\\', '\0' }) < 0 && name != "." && name != "..";
 }
 
+/// <summary>Where the picture cache puts its textures: the window's renderer, or a stand-in in tests.</summary>
+public interface ITextureStore
+{
+    /// <summary>A texture of premultiplied RGBA pixels, w x h.</summary>
+    Texture2D Upload(SkiaSharp.SKBitmap pixels, int w, int h);
+    void Unload(Texture2D texture);
+}
+
+/// <summary>Textures on the window's renderer, drawn smooth and clamped at the edges.</summary>
+public sealed class RendererTextures : ITextureStore
+{
+    public static readonly RendererTextures Instance = new();
+
+    public unsafe Texture2D Upload(SkiaSharp.SKBitmap pixels, int w, int h)
+    {
+        var img = new Image { Data = (void*)pixels.GetPixels(), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Unload(Texture2D texture) => Raylib.UnloadTexture(texture);
+}
+
 /// <summary>
 /// The textures of the pictures, per picture and size. Pictures are rasterised when a
 /// scene loads (several at once) and, for sizes that show up later (a sprite growing,
 /// the window resized), a few each frame; until then the nearest size already made is
-/// drawn.
+/// drawn. Once a scene's pictures are made, the textures the scene before it used and
+/// this one does not are freed, so memory holds one scene's pictures at a time.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
@@ -43,7 +69,8 @@ public sealed class PictureCache : IDisposable
     {
         public int W, H;
         public Texture2D Texture;
-        public int LastUsed;
+        /// <summary>The last preparation (scene load or new window size) that wanted or drew it.</summary>
+        public int Generation;
     }
 
     private sealed class Picture
@@ -52,21 +79,34 @@ public sealed class PictureCache : IDisposable
         public bool Missing;
     }
 
-    private readonly SvgRasterizer _svg = new();
+    private readonly SvgRasterizer _svg;
+    private readonly ITextureStore _store;
     private readonly Dictionary<string, Picture> _pictures = new();
     private readonly HashSet<(string, int, int)> _queued = new();
     private readonly List<(string Name, int W, int H)> _queue = new();
     private readonly GameData _data;
     private readonly DebugLog _log;
-    private int _frame;
+    private int _generation;
 
-    public PictureCache(GameData data, DebugLog log) { _data = data; _log = log; }
+    /// <summary>
+    /// A cache reading pictures with <paramref name="svg"/> (which it then owns; by
+    /// default a reader of its own) into textures of <paramref name="store"/> (by
+    /// default the window's renderer).
+    /// </summary>
+    public PictureCache(GameData data, DebugLog log, SvgRasterizer? svg = null, ITextureStore? store = null)
+    {
+        _data = data;
+        _log = log;
+        _svg = svg ?? new SvgRasterizer();
+        _store = store ?? RendererTextures.Instance;
+    }
+
+    /// <summary>The picture reader (its pictures stay read while the cache lives).</summary>
+    public SvgRasterizer Svg => _svg;
 
     public int TextureCount { get; private set; }
     public long TexturePixels { get; private set; }
     public int QueueLength => _queue.Count;
-
-    public void BeginFrame(int frame) => _frame = frame;
 
     /// <summary>
     /// The texture to draw a picture with at about w x h pixels, or false for a missing
@@ -95,7 +135,7 @@ public sealed class PictureCache : IDisposable
             best = pic.Sizes[0];
         }
         else if (bestScore != 0 && _queued.Add((name, bw, bh))) _queue.Add((name, bw, bh));
-        best.LastUsed = _frame;
+        best.Generation = _generation;
         texture = best.Texture;
         return true;
     }
@@ -119,9 +159,14 @@ public sealed class PictureCache : IDisposable
         return pic;
     }
 
-    /// <summary>Rasterises every listed size now, several at once (a scene load).</summary>
+    /// <summary>
+    /// Makes every listed size now, several at once (a scene load or a new window size),
+    /// then frees the textures that neither these nor anything drawn since want: the
+    /// scene before's, or the old window size's.
+    /// </summary>
     public void Prepare(IReadOnlyList<(string Name, float W, float H)> wanted)
     {
+        _generation++;
         var jobs = new List<(string Name, int W, int H)>();
         var seen = new HashSet<(string, int, int)>();
         foreach (var (name, w, h) in wanted)
@@ -132,10 +177,11 @@ public sealed class PictureCache : IDisposable
             var (bw, bh) = TextureSizes.Bucket(w, h);
             if (!seen.Add((name, bw, bh))) continue;
             bool have = false;
-            foreach (var s in pic.Sizes) if (s.W == bw && s.H == bh) { have = true; s.LastUsed = _frame; break; }
+            foreach (var s in pic.Sizes) if (s.W == bw && s.H == bh) { have = true; s.Generation = _generation; break; }
             if (!have) jobs.Add((name, bw, bh));
         }
         RasterizeAndUpload(jobs);
+        FreeOlder(_generation);
     }
 
     /// <summary>Makes queued sizes, at least one, until the time budget is spent.</summary>
@@ -166,48 +212,82 @@ public sealed class PictureCache : IDisposable
             var (name, w, h) = jobs[i];
             var pic = _pictures[name];
             if (pic.Sizes.Exists(s => s.W == w && s.H == h)) { bmp.Dispose(); continue; }
-            Texture2D tex;
-            unsafe
-            {
-                var img = new Image { Data = (void*)bmp.GetPixels(), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = Raylib.LoadTextureFromImage(img);
-            }
+            var tex = _store.Upload(bmp, w, h);
             bmp.Dispose();
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            pic.Sizes.Add(new Sized { W = w, H = h, Texture = tex, LastUsed = _frame });
+            pic.Sizes.Add(new Sized { W = w, H = h, Texture = tex, Generation = _generation });
             TextureCount++;
             TexturePixels += (long)w * h;
         }
     }
 
-    /// <summary>Frees the sizes not drawn in the last frames (after a scene change).</summary>
-    public void Trim(int unusedFrames)
+    /// <summary>
+    /// Frees the sizes last wanted or drawn before that preparation; a picture left with
+    /// none is let go altogether (read again if a later scene shows it).
+    /// </summary>
+    private void FreeOlder(int generation)
     {
-        foreach (var pic in _pictures.Values)
+        List<string>? gone = null;
+        foreach (var (name, pic) in _pictures)
+        {
+            if (pic.Missing) continue;
             for (int i = pic.Sizes.Count - 1; i >= 0; i--)
             {
                 var s = pic.Sizes[i];
-                if (_frame - s.LastUsed <= unusedFrames) continue;
-                Raylib.UnloadTexture(s.Texture);
-                TextureCount--;
-                TexturePixels -= (long)s.W * s.H;
+                if (s.Generation >= generation) continue;
+                Free(s);
                 pic.Sizes.RemoveAt(i);
             }
+            if (pic.Sizes.Count == 0) (gone ??= new()).Add(name);
+        }
+        if (gone != null) Forget(gone);
     }
 
-    /// <summary>Frees every texture (the benchmark measures cold loads this way).</summary>
+    private void Forget(List<string> names)
+    {
+        var set = names.ToHashSet();
+        foreach (var name in names)
+        {
+            _pictures.Remove(name);
+            _svg.Forget(_data.PicturePath(name));
+        }
+        _queue.RemoveAll(j => set.Contains(j.Name));
+        _queued.RemoveWhere(j => set.Contains(j.Item1));
+    }
+
+    /// <summary>How many pictures are held read (the ones with textures, and the missing ones).</summary>
+    public int PictureCount => _pictures.Count;
+
+    /// <summary>
+    /// The picture's pixels at w x h, made now and not kept (the window's icon), or null
+    /// when it cannot be drawn.
+    /// </summary>
+    public SkiaSharp.SKBitmap? Snapshot(string name, int w, int h)
+    {
+        if (!TextureSizes.IsPlainName(name)) return null;
+        var path = _data.PicturePath(name);
+        var bmp = _svg.Rasterize(path, w, h);
+        if (!_pictures.ContainsKey(name)) _svg.Forget(path);
+        return bmp;
+    }
+
+    private void Free(Sized s)
+    {
+        _store.Unload(s.Texture);
+        TextureCount--;
+        TexturePixels -= (long)s.W * s.H;
+    }
+
+    /// <summary>Frees every texture and lets every picture go (the benchmark measures cold loads this way).</summary>
     public void Clear()
     {
         foreach (var pic in _pictures.Values)
         {
-            foreach (var s in pic.Sizes) Raylib.UnloadTexture(s.Texture);
+            foreach (var s in pic.Sizes) Free(s);
             pic.Sizes.Clear();
         }
+        Forget(_pictures.Where(p => !p.Value.Missing).Select(p => p.Key).ToList());
         _queue.Clear();
         _queued.Clear();
-        TextureCount = 0;
-        TexturePixels = 0;
     }
 
     public void Dispose()

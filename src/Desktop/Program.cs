@@ -7,6 +7,10 @@ namespace LemonFactory.Desktop;
 public static class Program
 {
     public static int Main(string[] args)
+        // the benchmark's bare program: nothing of the game is loaded for it
+        => args.Length == 2 && args[0] == BareWindow.Option ? BareWindow.Run(args[1], Console.Out) : Run(args);
+
+    private static int Run(string[] args)
     {
         HostOptions o;
         try { o = HostOptions.Parse(args); }
@@ -15,6 +19,8 @@ public static class Program
         if (o.CheckPng != null) return PngCheck.Run(o.CheckPng);
         try { o.CheckFiles(); }
         catch (UsageException e) { return UsageError(e.Message); }
+        // fonts, sounds and the first pictures are read on worker threads meanwhile
+        var early = StartUpWork.Begin(o);
 
         World world;
         try { world = GameSetup.CreateWorld(o.DataDir); }
@@ -39,10 +45,8 @@ public static class Program
         // the whole folder is checked on a worker thread while the window opens
         var dataCheck = DataCheck.Begin(world);
         var logSink = new LogSink(world, o.Verbose);
-        var clips = SoundBankClips.TryCreate(world);
+        var clips = early.TakeClips(world);
         if (clips != null) world.Audio.LengthOf = clip => clips.LengthOf(clip) ?? world.Data.ClipLength(clip);
-        // only a window with sound plays them
-        if (clips != null && !o.Headless && !o.Silent && o.Screenshot == null && !o.Bench) clips.WarmUp();
 
         try
         {
@@ -52,9 +56,10 @@ public static class Program
                 return 1;
             }
             if (o.Headless && !dataCheck.Passes(Console.Error)) return 1;
-            if (o.Bench) return o.Headless ? Bench.RunEngine(world, Console.Out) : Bench.RunHost(world, o, clips, Console.Out, dataCheck);
+            if (o.Bench) return o.Headless ? Bench.RunEngine(world, Console.Out) : Bench.RunHost(world, o, clips, early, Console.Out, dataCheck);
+            if (o.BenchStart) return Bench.RunStart(world, o, clips, early, Console.Out, dataCheck);
             if (o.Headless) return logSink.Finish(Headless.Run(world, o), o);
-            return logSink.Finish(Windowed(world, o, clips, logSink, dataCheck), o);
+            return logSink.Finish(Windowed(world, o, clips, early, logSink, dataCheck), o);
         }
         catch (SceneLoadException e)
         {
@@ -88,13 +93,13 @@ public static class Program
 
     public static string StartScene(World world, HostOptions o) => o.Scene ?? world.Data.SceneNames[0];
 
-    private static int Windowed(World world, HostOptions o, IClipSource? clips, LogSink log, DataCheck.AtStart dataCheck)
+    private static int Windowed(World world, HostOptions o, IClipSource? clips, StartUpWork early, LogSink log, DataCheck.AtStart dataCheck)
     {
         bool interactive = o.Screenshot == null && o.Frames == null && o.PlayFile == null;
         if (interactive) world.LinkOpener = url => LinkOpener.Open(world, url);
         using var host = new WindowHost(world, o, clips);
         // a screenshot or --fast run goes as fast as it can; the game's time steps the same either way
-        host.Open(throttle: !o.Fast && o.Screenshot == null && o.Frames == null);
+        host.Open(throttle: !o.Fast && o.Screenshot == null && o.Frames == null, early);
         if (!dataCheck.Passes(Console.Error)) return 1;
         world.LoadSceneNow(StartScene(world, o));
 

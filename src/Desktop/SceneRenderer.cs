@@ -40,12 +40,20 @@ public sealed class SceneRenderer
         return (box.WorldToWindow(c, viewSize), box.WorldToWindow(Vector2.Zero, viewSize), box.PixelsPerUnit(vh));
     }
 
+    /// <summary>The colour behind everything in the view: the camera's background, opaque.</summary>
+    public RColor Background
+    {
+        get
+        {
+            var bg = _world.MainCamera?.Background ?? new EColor(0.1f, 0.1f, 0.12f, 1);
+            return Shapes.Premul(bg with { A = 1 });
+        }
+    }
+
+    /// <summary>Draws the scene over the view, which the caller has cleared with <see cref="Background"/>.</summary>
     public void Draw(Letterbox box)
     {
-        var cam = _world.MainCamera;
-        var bg = cam?.Background ?? new EColor(0.1f, 0.1f, 0.12f, 1);
         var (worldMap, screenMap, ppu) = Maps(box);
-        Shapes.Rect(Matrix3x2.Identity, box.Offset, box.Offset + box.Size, Shapes.Premul(bg with { A = 1 }));
         _list.Build(_world);
         var items = _list.Items;
         for (int i = 0; i < items.Length; i++)

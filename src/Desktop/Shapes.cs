@@ -15,6 +15,45 @@ public static class Shapes
 
     public static void Init() => _white = Rlgl.GetTextureIdDefault();
 
+    /// <summary>
+    /// When set, every quad and text drawn is also written down, in order (the
+    /// benchmark replays a frame's drawing with plain calls to compare against).
+    /// </summary>
+    public static DrawRecording? Recording;
+
+    // every vertex goes out through these, so a recording sees exactly what was drawn
+    private static void BeginQuads(uint texture, int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Recording?.BeginQuads(texture, vertices);
+    }
+
+    private static void EndQuads()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void C(byte r, byte g, byte b, byte a)
+    {
+        Rlgl.Color4ub(r, g, b, a);
+        Recording?.Color(r, g, b, a);
+    }
+
+    private static void T(float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Recording?.TexCoord(u, v);
+    }
+
+    private static void V(float x, float y)
+    {
+        Rlgl.Vertex2f(x, y);
+        Recording?.Vertex(x, y);
+    }
+
     /// <summary>A colour with its alpha multiplied in, as the blend mode wants it.</summary>
     public static Color Premul(EColor c, float alpha = 1)
     {
@@ -30,38 +69,32 @@ public static class Shapes
     private static void Vertex(in Matrix3x2 m, Vector2 p)
     {
         var w = Vector2.Transform(p, m);
-        Rlgl.Vertex2f(w.X, w.Y);
+        V(w.X, w.Y);
     }
 
     /// <summary>A texture over the local box min..max; uv0 is the top-left texel corner.</summary>
     public static void TexturedQuad(uint texture, in Matrix3x2 m, Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color c)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(texture, 4);
+        C(c.R, c.G, c.B, c.A);
         // local y goes up: the top edge of the box is max.Y
-        Rlgl.TexCoord2f(uv0.X, uv0.Y); Vertex(m, new Vector2(min.X, max.Y));
-        Rlgl.TexCoord2f(uv0.X, uv1.Y); Vertex(m, new Vector2(min.X, min.Y));
-        Rlgl.TexCoord2f(uv1.X, uv1.Y); Vertex(m, new Vector2(max.X, min.Y));
-        Rlgl.TexCoord2f(uv1.X, uv0.Y); Vertex(m, new Vector2(max.X, max.Y));
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        T(uv0.X, uv0.Y); Vertex(m, new Vector2(min.X, max.Y));
+        T(uv0.X, uv1.Y); Vertex(m, new Vector2(min.X, min.Y));
+        T(uv1.X, uv1.Y); Vertex(m, new Vector2(max.X, min.Y));
+        T(uv1.X, uv0.Y); Vertex(m, new Vector2(max.X, max.Y));
+        EndQuads();
     }
 
     private static void BeginFlat(int vertices, Color c)
     {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(_white);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0, 0);
+        BeginQuads(_white, vertices);
+        C(c.R, c.G, c.B, c.A);
+        T(0, 0);
     }
 
     private static void EndFlat()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
     public static void Rect(in Matrix3x2 m, Vector2 min, Vector2 max, Color c)
@@ -107,16 +140,14 @@ public static class Shapes
             if (Vector2.Dot(nrm, (a + b) / 2 - sc) < 0) nrm = -nrm;
             Normals[i] = nrm;
         }
-        Rlgl.CheckRenderBatchLimit(n * 8);
-        Rlgl.SetTexture(_white);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.TexCoord2f(0, 0);
+        BeginQuads(_white, n * 8);
+        T(0, 0);
         for (int i = 0; i < n; i++)
         {
             var a = Screen[i];
             var b = Screen[(i + 1) % n];
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex2f(sc.X, sc.Y); Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(b.X, b.Y);
+            C(c.R, c.G, c.B, c.A);
+            V(sc.X, sc.Y); V(a.X, a.Y); V(b.X, b.Y); V(b.X, b.Y);
         }
         for (int i = 0; i < n; i++)
         {
@@ -125,16 +156,15 @@ public static class Shapes
             var nb = VertexNormal(j, n) * Feather;
             var a = Screen[i];
             var b = Screen[j];
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex2f(a.X + na.X, a.Y + na.Y);
-            Rlgl.Vertex2f(b.X + nb.X, b.Y + nb.Y);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex2f(b.X, b.Y);
+            C(c.R, c.G, c.B, c.A);
+            V(a.X, a.Y);
+            C(0, 0, 0, 0);
+            V(a.X + na.X, a.Y + na.Y);
+            V(b.X + nb.X, b.Y + nb.Y);
+            C(c.R, c.G, c.B, c.A);
+            V(b.X, b.Y);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
     /// <summary>The outward direction at a corner: between its two edges, kept short at sharp tips.</summary>
@@ -174,12 +204,12 @@ public static class Shapes
             var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0)) * radius;
             var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1)) * radius;
             // an inner ring at half the radius keeps the middle full before the fade
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex2f(sc.X, sc.Y); Vertex(m, center + d0 * 0.45f); Vertex(m, center + d1 * 0.45f); Vertex(m, center + d1 * 0.45f);
+            C(c.R, c.G, c.B, c.A);
+            V(sc.X, sc.Y); Vertex(m, center + d0 * 0.45f); Vertex(m, center + d1 * 0.45f); Vertex(m, center + d1 * 0.45f);
             Vertex(m, center + d0 * 0.45f);
-            Rlgl.Color4ub(0, 0, 0, 0);
+            C(0, 0, 0, 0);
             Vertex(m, center + d0); Vertex(m, center + d1);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            C(c.R, c.G, c.B, c.A);
             Vertex(m, center + d1 * 0.45f);
         }
         EndFlat();
@@ -202,17 +232,17 @@ public static class Shapes
             float t0 = i * MathF.Tau / segments, t1 = (i + 1) * MathF.Tau / segments;
             var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0));
             var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            C(c.R, c.G, c.B, c.A);
             Vertex(m, center + d0 * r1); Vertex(m, center + d0 * r0); Vertex(m, center + d1 * r0); Vertex(m, center + d1 * r1);
             Vertex(m, center + d0 * r1);
-            Rlgl.Color4ub(0, 0, 0, 0);
+            C(0, 0, 0, 0);
             Vertex(m, center + d0 * (r1 + f)); Vertex(m, center + d1 * (r1 + f));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            C(c.R, c.G, c.B, c.A);
             Vertex(m, center + d1 * r1);
             Vertex(m, center + d0 * r0);
-            Rlgl.Color4ub(0, 0, 0, 0);
+            C(0, 0, 0, 0);
             Vertex(m, center + d0 * MathF.Max(0, r0 - f)); Vertex(m, center + d1 * MathF.Max(0, r0 - f));
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            C(c.R, c.G, c.B, c.A);
             Vertex(m, center + d1 * r0);
         }
         EndFlat();

@@ -11,7 +11,7 @@ public sealed class SvgRasterizer : IDisposable
 {
     private sealed class Entry
     {
-        public SKSvg? Svg;
+        public bool Read;
         public SKPicture? Picture;
         public SKRect Bounds;
         public string? Error;
@@ -28,38 +28,63 @@ public sealed class SvgRasterizer : IDisposable
         return e.Picture != null;
     }
 
+    /// <summary>How many pictures are held read.</summary>
+    public int Count { get { lock (_lock) return _docs.Count; } }
+
     private Entry Get(string path)
     {
         Entry? e;
         lock (_lock)
         {
-            if (_docs.TryGetValue(path, out e)) return e;
-            e = new Entry();
-            _docs[path] = e;
+            if (!_docs.TryGetValue(path, out e))
+            {
+                e = new Entry();
+                _docs[path] = e;
+            }
         }
+        // another thread may be reading it: wait for that rather than take it half read
         lock (e)
         {
-            if (e.Picture != null || e.Error != null) return e;
-            try
-            {
-                if (!File.Exists(path)) { e.Error = "no such file"; return e; }
-                var doc = Svg.SvgDocument.Open<Svg.SvgDocument>(path);
-                Strip(doc);
-                var svg = new SKSvg();
-                var pic = svg.FromSvgDocument(doc);
-                if (pic == null) { e.Error = "not a picture Svg.Skia can read"; svg.Dispose(); return e; }
-                var b = pic.CullRect;
-                if (b.Width <= 0 || b.Height <= 0) { e.Error = "the picture has no size"; svg.Dispose(); return e; }
-                e.Svg = svg;
-                e.Picture = pic;
-                e.Bounds = b;
-            }
-            catch (Exception ex)
-            {
-                e.Error = ex.Message;
-            }
+            if (!e.Read) Read(path, e);
         }
         return e;
+    }
+
+    private static void Read(string path, Entry e)
+    {
+        e.Read = true;
+        try
+        {
+            if (!File.Exists(path)) { e.Error = "no such file"; return; }
+            var doc = Svg.SvgDocument.Open<Svg.SvgDocument>(path);
+            Strip(doc);
+            using var svg = new SKSvg();
+            var pic = svg.FromSvgDocument(doc);
+            if (pic == null) { e.Error = "not a picture Svg.Skia can read"; return; }
+            var b = pic.CullRect;
+            if (b.Width <= 0 || b.Height <= 0) { e.Error = "the picture has no size"; return; }
+            // keep only the drawing itself: the document and its model go
+            using var recorder = new SKPictureRecorder();
+            var canvas = recorder.BeginRecording(b);
+            canvas.DrawPicture(pic);
+            e.Picture = recorder.EndRecording();
+            e.Bounds = b;
+        }
+        catch (Exception ex)
+        {
+            e.Error = ex.Message;
+        }
+    }
+
+    /// <summary>Lets a picture go (it is read again when next asked for); not while it is being drawn.</summary>
+    public void Forget(string path)
+    {
+        Entry? e;
+        lock (_lock)
+        {
+            if (!_docs.Remove(path, out e)) return;
+        }
+        lock (e) e.Picture?.Dispose();
     }
 
     /// <summary>
@@ -111,7 +136,7 @@ public sealed class SvgRasterizer : IDisposable
     {
         lock (_lock)
         {
-            foreach (var e in _docs.Values) e.Svg?.Dispose();
+            foreach (var e in _docs.Values) e.Picture?.Dispose();
             _docs.Clear();
         }
     }

@@ -21,44 +21,37 @@ public sealed unsafe class TextDrawer : IDisposable
 
     public bool Loaded { get; private set; }
 
+    public static string RegularPath(string fontsDir) => Path.Combine(fontsDir, "Andika-Regular.ttf");
+    public static string BoldPath(string fontsDir) => Path.Combine(fontsDir, "Andika-Bold.ttf");
+
+    /// <summary>Builds a font's atlas in CPU memory (any thread); null when the file is missing or unreadable.</summary>
+    public static FontAtlas? BuildAtlas(string path) => File.Exists(path) ? FontAtlas.Build(path, LoadSize, FontAtlas.Characters) : null;
+
+    /// <summary>Loads both fonts now.</summary>
     public void Load(string fontsDir, DebugLog log)
+        => Load(fontsDir, BuildAtlas(RegularPath(fontsDir)), BuildAtlas(BoldPath(fontsDir)), log);
+
+    /// <summary>Makes the textures of atlases built beforehand (null: that font could not be read).</summary>
+    public void Load(string fontsDir, FontAtlas? regular, FontAtlas? bold, DebugLog log)
     {
-        var codepoints = Codepoints();
-        (_regular, _regularOwned) = LoadOne(Path.Combine(fontsDir, "Andika-Regular.ttf"), codepoints, log);
-        (_bold, _boldOwned) = LoadOne(Path.Combine(fontsDir, "Andika-Bold.ttf"), codepoints, log);
+        (_regular, _regularOwned) = Take(RegularPath(fontsDir), regular, log);
+        (_bold, _boldOwned) = Take(BoldPath(fontsDir), bold, log);
         Loaded = true;
     }
 
-    private static (Font, bool Owned) LoadOne(string path, int[] codepoints, DebugLog log)
+    private static (Font, bool Owned) Take(string path, FontAtlas? atlas, DebugLog log)
     {
-        if (!File.Exists(path))
+        if (atlas == null)
         {
-            log.Warn($"Font {path} is missing; the built-in font is used");
+            log.Warn(File.Exists(path) ? $"Font {path} cannot be read; the built-in font is used" : $"Font {path} is missing; the built-in font is used");
             return (Raylib.GetFontDefault(), false);
         }
-        var f = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        // premultiply the glyph atlas so texts blend like the pictures, and give it
-        // mipmaps so small texts stay smooth
-        var img = Raylib.LoadImageFromTexture(f.Texture);
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref img);
-        Raylib.UnloadTexture(f.Texture);
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        f.Texture = tex;
-        return (f, true);
+        // premultiplied like the pictures, with mipmaps so small texts stay smooth
+        using (atlas) return (atlas.Upload(), true);
     }
 
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x20AC, 0x2022, 0x00D7 });
-        return list.ToArray();
-    }
+    /// <summary>The characters the fonts carry.</summary>
+    public static int[] Codepoints => FontAtlas.Characters;
 
     public Font FontFor(bool bold) => bold ? _bold : _regular;
 
@@ -124,10 +117,15 @@ public sealed unsafe class TextDrawer : IDisposable
                 {
                     float t = k * MathF.PI / 4;
                     var off = new Vector2(MathF.Cos(t) * r, MathF.Sin(t) * r);
+                    Shapes.Recording?.Text(font, s, anchor + off, origin, rotation, pixelSize, spacing, outline);
                     Raylib.DrawTextPro(font, s, anchor + off, origin, rotation, pixelSize, spacing, outline);
                 }
             }
-            if (fill.A > 0) Raylib.DrawTextPro(font, s, anchor, origin, rotation, pixelSize, spacing, fill);
+            if (fill.A > 0)
+            {
+                Shapes.Recording?.Text(font, s, anchor, origin, rotation, pixelSize, spacing, fill);
+                Raylib.DrawTextPro(font, s, anchor, origin, rotation, pixelSize, spacing, fill);
+            }
         }
     }
 

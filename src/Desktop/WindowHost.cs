@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private AudioPlayer? _audio;
     private Letterbox _box;
     private bool _sceneChanged = true;
+    private bool _release;
     private float _preparedScale = -1;
     private int _scaleSettled;
     private bool _cursorShown = true;
@@ -47,8 +48,11 @@ public sealed class WindowHost : IDisposable
     public double LastDrawMs { get; private set; }
     public double LastPresentMs { get; private set; }
 
-    /// <summary>Opens the window (hidden work like fonts and audio included).</summary>
-    public void Open(bool throttle)
+    /// <summary>
+    /// Opens the window (hidden work like fonts and audio included), taking what the
+    /// start-up's worker threads made meanwhile.
+    /// </summary>
+    public void Open(bool throttle, StartUpWork? early = null)
     {
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // no multisampling: pictures and texts come smooth from their textures, and flat
@@ -66,11 +70,12 @@ public sealed class WindowHost : IDisposable
         Rlgl.DisableBackfaceCulling();
         Shapes.Init();
         _text = new TextDrawer();
-        _text.Load(Path.Combine(_world.Data.Root, "fonts"), _world.Log);
-        _pictures = new PictureCache(_world.Data, _world.Log);
+        var fontsDir = Path.Combine(_world.Data.Root, "fonts");
+        if (early?.TakeFonts(fontsDir) is var (regular, bold)) _text.Load(fontsDir, regular, bold, _world.Log);
+        else _text.Load(fontsDir, _world.Log);
+        _pictures = new PictureCache(_world.Data, _world.Log, early?.Svg);
         _renderer = new SceneRenderer(_world, _pictures, _text);
         _overlayRenderer = new OverlayRenderer(_text);
-        SetIcon();
         _audio = new AudioPlayer(_world, _clips);
         _audio.Start(_options.Silent);
         _world.SceneLoaded += _ => _sceneChanged = true;
@@ -79,13 +84,14 @@ public sealed class WindowHost : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>The lemon mascot as the window's icon, when the picture is there.</summary>
+    /// <summary>
+    /// The lemon mascot as the window's icon, when the picture is there: set once the
+    /// first frame is shown, so the picture code never delays it.
+    /// </summary>
     private unsafe void SetIcon()
     {
-        var path = _world.Data.PicturePath("shell_lemon_mascot");
-        if (!File.Exists(path)) return;
-        using var svg = new SvgRasterizer();
-        using var bmp = svg.Rasterize(path, 64, 64);
+        if (!File.Exists(_world.Data.PicturePath("shell_lemon_mascot"))) return;
+        using var bmp = _pictures.Snapshot("shell_lemon_mascot", 64, 64);
         if (bmp == null) return;
         // the window system wants straight (not premultiplied) alpha
         using var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(64, 64, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
@@ -132,9 +138,8 @@ public sealed class WindowHost : IDisposable
         _sceneChanged = false;
         _scaleSettled = 0;
         _preparedScale = _box.Scale;
-        _pictures.BeginFrame(_frame);
         _pictures.Prepare(_renderer.WantedPictures(_box));
-        _pictures.Trim(300);
+        _release = true;
     }
 
     /// <summary>Shows where the pointer is (a play script's taps have no mouse to show them).</summary>
@@ -153,23 +158,45 @@ public sealed class WindowHost : IDisposable
     /// <summary>The bars around the view: the soft lemon cream of the game's palette (docs/ART.md).</summary>
     public static readonly Raylib_cs.Color Backdrop = new(0xfb, 0xee, 0xc1, 255);
 
+    /// <summary>
+    /// Once a new scene's first frame is shown: what loading it left over (the scene
+    /// before's textures and pictures, the data read) goes back to the system.
+    /// </summary>
+    private static void ReleaseMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    /// <summary>The view's box in whole window pixels (what the scissor holds drawing to).</summary>
+    public static (int X, int Y, int W, int H) ViewPixels(Letterbox box)
+    {
+        var size = box.Size;
+        return ((int)MathF.Floor(box.Offset.X), (int)MathF.Floor(box.Offset.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+    }
+
     /// <summary>Draws the frame; with a path, saves it as PNG before showing it.</summary>
     public void Draw(string? screenshot = null)
     {
         _frame++;
         _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.ScreenSize);
-        _pictures.BeginFrame(_frame);
         long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Backdrop);
+        var (x, y, w, h) = ViewPixels(_box);
+        bool bars = x > 0 || y > 0 || w < Raylib.GetScreenWidth() || h < Raylib.GetScreenHeight();
+        // the view is cleared with the scene's background colour (a clear costs the
+        // software renderer far less than a blended shape over every pixel); with bars
+        // around it, the second clear is held to the view by the scissor
+        if (bars) Raylib.ClearBackground(Backdrop);
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(_renderer.Background);
+        if (Shapes.Recording != null) Shapes.Recording.Background = _renderer.Background;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var size = _box.Size;
-        Raylib.BeginScissorMode((int)MathF.Floor(_box.Offset.X), (int)MathF.Floor(_box.Offset.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
         _renderer.Draw(_box);
         _overlayRenderer.Draw(_world.Overlays, _box, _world.Time.RealTime);
         if (ShowPointer) DrawPointer();
-        Raylib.EndScissorMode();
         Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
         if (screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -184,6 +211,8 @@ public sealed class WindowHost : IDisposable
         LastDrawMs = Stopwatch.GetElapsedTime(drawStart, shown).TotalMilliseconds;
         Raylib.EndDrawing();
         LastPresentMs = Stopwatch.GetElapsedTime(shown).TotalMilliseconds;
+        if (_frame == 1) SetIcon();
+        if (_release) { _release = false; ReleaseMemory(); }
         _audio?.Update();
         // sizes that showed up this frame (a growing sprite): a few each frame
         _pictures.ProcessQueue(3);
