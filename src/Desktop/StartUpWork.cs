@@ -29,12 +29,11 @@ public sealed class StartUpWork
         string root;
         try { root = GameData.Locate(o.DataDir); }
         catch (DirectoryNotFoundException) { return new StartUpWork(null); }
-        var work = new StartUpWork(Task.Run(() => SoundBankClips.TryLoad(Path.Combine(root, "sounds"))));
         bool window = !o.Headless && !o.ListScenes && !o.Help && o.CheckPng == null;
-        if (!window) return work;
-        NativeHeap.ReturnLargeBlocks();
         // the window library's own messages, from the fonts' workers on
-        Raylib_cs.Raylib.SetTraceLogLevel(o.Verbose ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Error);
+        if (window) Raylib_cs.Raylib.SetTraceLogLevel(o.Verbose ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Error);
+        var work = new StartUpWork(Task.Run(() => SoundBankClips.TryLoad(Path.Combine(root, "sounds"))));
+        if (!window) return work;
         work.FontsDir = Path.Combine(root, "fonts");
         work.Regular = Task.Run(() => TextDrawer.BuildAtlas(TextDrawer.RegularPath(work.FontsDir)));
         work.Bold = Task.Run(() => TextDrawer.BuildAtlas(TextDrawer.BoldPath(work.FontsDir)));

@@ -60,6 +60,9 @@ public sealed class WindowHost : IDisposable
         // software renderer)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = ScreenFit.Fit(_options.Width, _options.Height, ScreenFit.Screen());
+        // the software renderer, opening, now and then crashed while other threads were
+        // busy (reading the pictures): what start-up does on worker threads is finished first
+        early?.Finish();
         Raylib.InitWindow(width, height, "Little Lemon Factory");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;

@@ -40,8 +40,8 @@ public class SoundProblemTests
 
             Assert.NotNull(clips);
             foreach (var n in names) Assert.Equal(n != broken, clips!.LengthOf(n!) != null);
-            Assert.False(clips!.TryGetSamples(broken, out _, out _));
-            Assert.True(clips.TryGetSamples("click", out var samples, out _) && samples.Length > 0);
+            Assert.Null(clips!.Samples(broken));
+            Assert.True(clips.Samples("click")?.Result is { Length: > 0 });
             var warning = Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Warning);
             Assert.Contains(broken + ".json", warning.Text);
             Assert.Contains("stays silent", warning.Text);
