@@ -23,28 +23,28 @@ public class SynthesisQueueTests
     }
 
     [Fact]
-    public void TheScenesSoundsComeFirstThenEveryOtherOnce()
+    public async Task TheScenesSoundsComeFirstThenEveryOtherOnce()
     {
         var (q, made) = Queue("a", "b", "c", "d");
         q.Prepare(new[] { "c", "a", "c", "unknown" });
-        Assert.Equal(new short[] { 1 }, q.Get("a").Result);
+        Assert.Equal(new short[] { 1 }, await q.Get("a"));
         SpinWait.SpinUntil(() => made.Count == 4, 5000);
         var order = made.ToArray();
         Assert.Equal(new[] { "a", "c" }, order.Take(2).OrderBy(n => n));
         Assert.Equal(new[] { "b", "d" }, order.Skip(2));
         // a later scene asks again: nothing is made twice
         q.Prepare(new[] { "d", "b" });
-        Assert.Equal(new short[] { 1 }, q.Get("b").Result);
-        Thread.Sleep(30);
+        Assert.Equal(new short[] { 1 }, await q.Get("b"));
+        await Task.Delay(30);
         Assert.Equal(4, made.Count);
     }
 
     [Fact]
-    public void ASoundAskedForTwiceAtOnceIsMadeOnce()
+    public async Task ASoundAskedForTwiceAtOnceIsMadeOnce()
     {
         var (q, made) = Queue("a");
         var tasks = Enumerable.Range(0, 8).Select(_ => Task.Run(() => q.Get("a"))).ToArray();
-        foreach (var t in tasks) Assert.Equal(new short[] { 1 }, t.Result);
+        foreach (var samples in await Task.WhenAll(tasks)) Assert.Equal(new short[] { 1 }, samples);
         Assert.Single(made);
     }
 }
