@@ -19,6 +19,7 @@ public class TomatoFrameTests : ShellTestBase
         { "Scene_7", 640, 0 },
         { "Scene_8", 0, 590 },
         { "Scene_9", 640, 0 },
+        { "Scene_10", 0, 0 },
     };
 
     [Theory]
