@@ -11,7 +11,8 @@ namespace LemonFactory.Game.Levels.Alternate;
 //   yield return Wait.Run(NextDropFinale(1.48f));   "next" drops to y, rocks, butterflies fly
 //   public void Next() => LevelAdvance(1, "click_2 (1)", "Particle_Sound_1 (1)");
 // and the family's conventions: ShowSprite / HideSprite (a picture shown by its renderer),
-// Gate (a control's sprite button on or off), StopByName (a sound or an effect), Walk (an animator).
+// Gate (a control's sprite button on or off), Reveal (a control shown and live in its turn),
+// StopByName (a sound or an effect), Walk (an animator).
 
 /// <summary>
 /// What every alternate factory level shares: a pulsing hint hand, spinning gears, a next
@@ -78,6 +79,13 @@ public abstract class AlternateLevel : Behaviour
 
     /// <summary>Makes a control tappable, or not, by its sprite button.</summary>
     protected void Gate(string name, bool live) => Find(name).Require<SpriteButton>().Enabled = live;
+
+    /// <summary>A control whose turn has come: it comes into view and takes taps.</summary>
+    protected void Reveal(string name)
+    {
+        ShowSprite(name);
+        Gate(name, true);
+    }
 
     /// <summary>Switches the object's animator on or off (a walk, a wave).</summary>
     protected void Walk(string name, bool on) => Find(name).Require<Animator>().Enabled = on;

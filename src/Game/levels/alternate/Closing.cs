@@ -86,7 +86,6 @@ public sealed class Closing : AlternateLevel
         StopByName(butterflies);
         ShowSprite("Indication-Hand-2");
         HintPulse("Indication-Hand-2", handX, handY);
-        ShowSprite(nextControl);
-        Gate(nextControl, true);
+        Reveal(nextControl);
     }
 }

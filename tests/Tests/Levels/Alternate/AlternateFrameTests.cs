@@ -19,6 +19,7 @@ public class AlternateFrameTests
         public static void Spin(GameObject[]? gears, int n) => GearSpin(gears, n);
         public IEnumerator<Wait> Finale(float y, Action? beforeRock = null) => NextDropFinale(y, beforeRock);
         public void Advance(int number, params string[] sounds) => LevelAdvance(number, sounds);
+        public void InTurn(string control) => Reveal(control);
     }
 
     private static (World world, PlayerRobot robot, Probe level) Fixture()
@@ -43,8 +44,9 @@ public class AlternateFrameTests
 
     /// <summary>
     /// The family's values: the hint hand of the pulse, N of the gears, Y of the next button's
-    /// drop, the sounds of the next handler and the scene number it writes ("-": none;
-    /// -1: the level has no next handler), and the live level the hub then opens.
+    /// drop, the sounds of the next handler and the scene number it writes ("-": none), and
+    /// the live level the hub then opens. The branding level leads to the stamping step, the
+    /// live level of its own step, so that its rocking next button leads somewhere.
     /// </summary>
     public static TheoryData<string, string, int, float, string, int, string> Family() => new()
     {
@@ -60,7 +62,7 @@ public class AlternateFrameTests
         { "MixingIngreidient", "Indication-Hand-2", 28, -0.11f, "-", 10, "fruitCrushingScene" },
         { "BottleFilling", "hend", 28, -0.2f, "-", 11, "Scene_13" },
         { "Closing", "Indication-Hand-2", 28, -0.11f, "-", 12, "orangeJamCappingScene" },
-        { "Branding", "Indication-Hand-2", 28, -0.11f, "-", -1, "-" },
+        { "Branding", "Indication-Hand-2", 28, -0.11f, "-", 13, "Stamping" },
     };
 
     [Theory]
@@ -195,7 +197,6 @@ public class AlternateFrameTests
     [MemberData(nameof(Family))]
     public void NextPlaysTheLevelsSoundsInOrderWritesItsNumberAndOpensTheHub(string level, string hand, int n, float y, string sounds, int number, string scene)
     {
-        if (number < 0) return; // the branding level has no next handler
         var (world, robot, probe) = Fixture();
         var names = sounds == "-" ? Array.Empty<string>() : sounds.Split('|');
         foreach (var s in names) Make(world, s, Vector3.Zero).AddComponent<AudioSource>().Clip = "click";
@@ -209,5 +210,23 @@ public class AlternateFrameTests
         Assert.Equal("LoadingScene", robot.Scene);
         Assert.Equal(scene, LoadingScene.SceneTable[number]);
         _ = level;
+    }
+
+    [Fact]
+    public void ARevealedControlComesIntoViewAndTakesTaps()
+    {
+        var (world, robot, probe) = Fixture();
+        var control = Make(world, "closea", Vector3.Zero);
+        var picture = control.AddComponent<SpriteRenderer>();
+        picture.Enabled = false;
+        var button = control.AddComponent<SpriteButton>();
+        button.Enabled = false;
+
+        probe.InTurn("closea");
+        Assert.True(picture.Enabled);
+        Assert.True(button.Enabled);
+        // a control that is no button ends the step that reveals it
+        Make(world, "plain", Vector3.Zero).AddComponent<SpriteRenderer>();
+        Assert.Throws<MissingSceneObjectException>(() => probe.InTurn("plain"));
     }
 }

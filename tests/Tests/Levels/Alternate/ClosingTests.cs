@@ -166,23 +166,5 @@ public class ClosingTests
     }
 
     [Fact]
-    public void NextWritesTwelveEvenWhenNothingWasCapped()
-    {
-        var (_, robot) = Open();
-        robot.Wait(0.2f);
-        robot.Obj("BG").SendMessage("Next");
-        Assert.Equal(12, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
-    }
-
-    [Fact]
-    public void TheLevelHasNoBackKeyAndLeavesTheCameraAsTheSceneHasIt()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.3f);
-        robot.Back();
-        robot.Wait(0.5f);
-        Assert.Equal("Closing", robot.Scene);
-        Assert.Equal(1.5f, world.MainCamera!.Aspect);
-    }
+    public void NextWritesTwelveFromAnyStateAndTheLevelHasNoBackKey() => AlternatePlay.NoBackKeyAndNextWritesItsNumberAtOnce("Closing", 12);
 }

@@ -69,23 +69,5 @@ public class LemonRemovalTests
     }
 
     [Fact]
-    public void NextWritesSevenEvenWhenTheFinaleNeverRan()
-    {
-        var (_, robot) = Open();
-        robot.Wait(0.2f);
-        robot.Obj("BG").SendMessage("Next");
-        Assert.Equal(7, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
-    }
-
-    [Fact]
-    public void TheLevelHasNoBackKeyAndLeavesTheCameraAsTheSceneHasIt()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.3f);
-        robot.Back();
-        robot.Wait(0.5f);
-        Assert.Equal("LemonRemoval", robot.Scene);
-        Assert.Equal(1.5f, world.MainCamera!.Aspect);
-    }
+    public void NextWritesSevenFromAnyStateAndTheLevelHasNoBackKey() => AlternatePlay.NoBackKeyAndNextWritesItsNumberAtOnce("LemonRemoval", 7);
 }
