@@ -1,3 +1,4 @@
+using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Shell;
 
@@ -31,5 +32,18 @@ public static class AlternatePlay
         robot.Obj("BG").SendMessage("Next");
         Assert.Equal(number, LoadingScene.SceneNumber);
         Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
+    }
+
+    /// <summary>The control takes taps: its sprite button is on.</summary>
+    public static bool Live(PlayerRobot robot, string control) => robot.Obj(control).Require<SpriteButton>().Enabled;
+
+    /// <summary>The hint hand shows, its fingertip on the control's lower right, and the control is in sight and live.</summary>
+    public static void HandPointsAt(PlayerRobot robot, string hand, string control)
+    {
+        Assert.True(robot.IsVisible(hand), "the hint hand is not shown");
+        var tip = robot.PositionOf(hand);
+        Assert.True(robot.Obj(control).Require<Collider>().ContainsPoint(new Vector2(tip.X - 0.1f, tip.Y + 0.1f)), $"the hand does not point at \"{control}\"");
+        Assert.True(robot.IsVisible(control), $"\"{control}\" is out of sight");
+        Assert.True(Live(robot, control), $"\"{control}\" takes no tap");
     }
 }

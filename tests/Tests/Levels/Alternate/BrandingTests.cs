@@ -2,6 +2,7 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;
 
@@ -19,17 +20,6 @@ public class BrandingTests
         ("closea", "Hit_04 (1)", "Nozel (1)", 0f, "Branding-Sticker (1)", "Liberate_02 Butterfly (2)", new(12.98f, 1.36f)),
         ("closeb", "Hit_04 (2)", "Nozel (2)", 0.09f, "Branding-Sticker (2)", "Liberate_02 Butterfly (3)", new(float.NaN, float.NaN)),
     };
-
-    private static bool Live(PlayerRobot robot, string control) => robot.Obj(control).Require<SpriteButton>().Enabled;
-
-    private static void HandPointsAt(PlayerRobot robot, string control)
-    {
-        Assert.True(robot.IsVisible(Hand), "the hint hand is not shown");
-        var tip = robot.PositionOf(Hand);
-        Assert.True(robot.Obj(control).Require<Collider>().ContainsPoint(new Vector2(tip.X - 0.1f, tip.Y + 0.1f)), $"the hand does not point at \"{control}\"");
-        Assert.True(robot.IsVisible(control), $"\"{control}\" is out of sight");
-        Assert.True(Live(robot, control), $"\"{control}\" takes no tap");
-    }
 
     /// <summary>Taps nozzle k's button and waits until the button after it comes into sight.</summary>
     private static void Brand(PlayerRobot robot, int k)
@@ -49,7 +39,7 @@ public class BrandingTests
         Assert.Equal(28, gears.Length);
         Assert.All(gears, g => Assert.NotNull(world.Tweens.Running(g, TweenKind.RotateBy)));
         Assert.Equal(new Vector3(1.2f, 1.17f, 0), robot.LocalPositionOf(Hand));
-        HandPointsAt(robot, "close");
+        HandPointsAt(robot, Hand, "close");
         Assert.All(new[] { "closea", "closeb" }, b => { Assert.False(robot.IsVisible(b)); Assert.False(Live(robot, b)); });
         Assert.True(robot.IsVisible("Nozela"));
         Assert.True(robot.IsVisible("Jar"));
@@ -93,7 +83,7 @@ public class BrandingTests
             {
                 Assert.True(robot.WaitUntil(() => robot.IsVisible(Nozzles[k + 1].Button), 1.1f));
                 Assert.Equal(new Vector3(n.HandAfter, 0), robot.LocalPositionOf(Hand));
-                HandPointsAt(robot, Nozzles[k + 1].Button);
+                HandPointsAt(robot, Hand, Nozzles[k + 1].Button);
                 Assert.Equal(-8.19f, robot.PositionOf("BG").X, 3);
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;
 
@@ -22,24 +23,6 @@ public class ClosingTests
 
     private static readonly string[] Controls = { "Bottom", "Bottom (1)", "Bottom (2)", "finish-button" };
 
-    private static bool Live(PlayerRobot robot, string control) => robot.Obj(control).Require<SpriteButton>().Enabled;
-
-    private static void HandPointsAt(PlayerRobot robot, string control)
-    {
-        Assert.True(robot.IsVisible(Hand), "the hint hand is not shown");
-        var tip = robot.PositionOf(Hand);
-        Assert.True(robot.Obj(control).Require<Collider>().ContainsPoint(new Vector2(tip.X - 0.1f, tip.Y + 0.1f)), $"the hand does not point at \"{control}\"");
-        Assert.True(robot.IsVisible(control), $"\"{control}\" is out of sight");
-        Assert.True(Live(robot, control), $"\"{control}\" takes no press");
-    }
-
-    /// <summary>Presses capper k's button and waits until the hand has come back.</summary>
-    private static void Cap(PlayerRobot robot, int k)
-    {
-        robot.Tap(Cappers[k].Button);
-        Assert.True(robot.WaitUntil(() => robot.IsVisible(Hand), 4f), $"capper {k + 1}: the hand never came back");
-    }
-
     [Fact]
     public void ChildCapsTheThreeBottlesInTurnAndTheNextButtonLeadsToTheJarCappingStep()
     {
@@ -51,7 +34,7 @@ public class ClosingTests
         Assert.Equal(28, gears.Length);
         Assert.All(gears, g => Assert.NotNull(world.Tweens.Running(g, TweenKind.RotateBy)));
         Assert.Equal(new Vector3(-7.68f, 0.5f, 0), robot.LocalPositionOf(Hand));
-        HandPointsAt(robot, "Bottom");
+        HandPointsAt(robot, Hand, "Bottom");
         foreach (var later in Controls.Skip(1))
         {
             Assert.False(robot.IsVisible(later), $"\"{later}\" shows before its turn");
@@ -91,7 +74,7 @@ public class ClosingTests
             Assert.True(robot.WaitUntil(() => robot.IsVisible(Hand), 0.5f));
             Assert.False(robot.Obj(c.Butterflies).Require<ParticleEffect>().IsPlaying);
             Assert.Equal(new Vector3(c.HandAfter, 0), robot.LocalPositionOf(Hand));
-            HandPointsAt(robot, Controls[k + 1]);
+            HandPointsAt(robot, Hand, Controls[k + 1]);
             Assert.False(Live(robot, c.Button));
             Assert.False(robot.IsVisible("next"));
         }
