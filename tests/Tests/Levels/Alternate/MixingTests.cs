@@ -47,11 +47,11 @@ public class MixingTests
         _ => control,
     };
 
-    /// <summary>Waits until the control comes live, then taps it.</summary>
+    /// <summary>Waits until the control comes live, then taps what the child sees of it.</summary>
     private static void TapWhenLive(PlayerRobot robot, string control, float within = 12)
     {
         Assert.True(robot.WaitUntil(() => Live(robot, control), within), $"{control} never came live");
-        robot.Tap(control);
+        robot.Tap(Picture(control));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class MixingTests
         HandPointsAt(robot, "Walve (1)");
 
         // close: the water stops and the strip slides on to the press
-        robot.Tap("Walve (1)");
+        robot.Tap("Walve (2)");
         robot.Wait(0.2f);
         Assert.False(robot.Obj("shower_particl").Require<ParticleEffect>().IsPlaying);
         Assert.False(robot.IsVisible("Walve (2)"));
@@ -163,7 +163,7 @@ public class MixingTests
         HandPointsAt(robot, "Walve");
 
         // closed: the hand goes and the next button drops in
-        robot.Tap("Walve");
+        robot.Tap("Walve (3)");
         robot.Wait(0.3f);
         Assert.False(robot.IsVisible(Hand));
         Assert.False(robot.IsVisible("Walve (3)"));
@@ -284,7 +284,7 @@ public class MixingTests
         {
             TapWhenLive(robot, control);
             robot.Frames(framesBetween);
-            if (robot.World.InView(robot.ScreenPointOf(control))) robot.Tap(control);
+            if (robot.World.InView(robot.ScreenPointOf(control))) robot.Tap(Picture(control));
         }
         Assert.True(robot.WaitUntil(() => world.Effects.CountPlayed("Liberate_02 Butterfly") == 1, 8f), "the next button never came");
         robot.Wait(3f);
