@@ -21,20 +21,23 @@ public class MixingTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("MixingIngreidient");
 
-    private static bool Live(PlayerRobot r, string control) => r.Obj(control).Require<SpriteButton>().Enabled;
+    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
 
     private static string[] LiveControls(PlayerRobot r) => Controls.Where(c => Live(r, c)).ToArray();
 
     private static float ScaleY(PlayerRobot r, string name) => r.Obj(name).Transform.LocalScale.Y;
 
-    /// <summary>The hint hand shows, with its fingertip on the control.</summary>
+    /// <summary>
+    /// The hint hand shows, with its fingertip on the control. An open tap's close button
+    /// lies under the open tap's picture, which is what the child sees of it.
+    /// </summary>
     private static void HandPointsAt(PlayerRobot robot, string control)
     {
-        Assert.True(robot.IsVisible(Hand), $"the hand is hidden while {control} waits");
+        if (control is not ("Walve (1)" or "Walve")) { AlternatePlay.HandPointsAt(robot, Hand, control); return; }
+        Assert.True(robot.IsVisible(Hand), "the hint hand is not shown");
         var tip = robot.PositionOf(Hand);
-        Assert.True(robot.Obj(control).Require<Collider>().ContainsPoint(new Vector2(tip.X - 0.1f, tip.Y + 0.1f)),
-            $"the hand's fingertip ({tip.X:0.00}, {tip.Y:0.00}) is not on {control}");
-        Assert.True(robot.IsVisible(Picture(control)), $"{control} shows nothing");
+        Assert.True(robot.Obj(control).Require<Collider>().ContainsPoint(new Vector2(tip.X - 0.1f, tip.Y + 0.1f)), $"the hand does not point at the open tap");
+        Assert.True(robot.IsVisible(Picture(control)) && Live(robot, control), $"the open tap \"{control}\" is not shown or takes no tap");
     }
 
     /// <summary>What the child sees of a control: a tap shows its own state's picture.</summary>
