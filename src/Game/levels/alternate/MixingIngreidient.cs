@@ -84,9 +84,7 @@ public sealed class MixingIngreidient : AlternateLevel
     /// <summary>The water valve is open: the water runs and the tank fills.</summary>
     public IEnumerator<Wait> Juice()
     {
-        Gate("Walve (1)", true);
-        HideSprite("Walve (1)");
-        ShowSprite("Walve (2)");
+        TurnTap("Walve (1)", "Walve (2)", open: true);
         PlayByName("shower_particl");
         yield return Wait.For(2f);
 
@@ -99,9 +97,7 @@ public sealed class MixingIngreidient : AlternateLevel
     /// <summary>The water valve is closed: the strip slides on to the press.</summary>
     public IEnumerator<Wait> Shower()
     {
-        Gate("Walve (1)", false);
-        ShowSprite("Walve (1)");
-        HideSprite("Walve (2)");
+        TurnTap("Walve (1)", "Walve (2)", open: false);
         StopByName("shower_particl");
         yield return Wait.For(1f);
 
@@ -179,9 +175,7 @@ public sealed class MixingIngreidient : AlternateLevel
     /// <summary>The outlet is open: the mixed juice rises, the water and the lemon water run out.</summary>
     public IEnumerator<Wait> end()
     {
-        Gate("Walve", true);
-        HideSprite("Walve");
-        ShowSprite("Walve (3)");
+        TurnTap("Walve", "Walve (3)", open: true);
         yield return Wait.For(0.1f);
 
         PlayByName("Particle Systemc");
@@ -197,9 +191,7 @@ public sealed class MixingIngreidient : AlternateLevel
     /// <summary>The outlet is closed: the next button drops in.</summary>
     public IEnumerator<Wait> Complete()
     {
-        Gate("Walve", false);
-        ShowSprite("Walve");
-        HideSprite("Walve (3)");
+        TurnTap("Walve", "Walve (3)", open: false);
         yield return Wait.For(0.1f);
 
         StopByName("Particle Systemc");
@@ -213,6 +205,17 @@ public sealed class MixingIngreidient : AlternateLevel
         yield return Wait.For(0.5f);
 
         yield return Wait.Run(NextDropFinale(-0.11f));
+    }
+
+    /// <summary>
+    /// A tap turns: open, it shows its open picture and its close button (under that picture)
+    /// takes taps; shut, it shows its shut picture and the close button is still.
+    /// </summary>
+    private void TurnTap(string shut, string opened, bool open)
+    {
+        Gate(shut, open);
+        Find(shut).Require<SpriteRenderer>().Enabled = !open;
+        Find(opened).Require<SpriteRenderer>().Enabled = open;
     }
 
     /// <summary>

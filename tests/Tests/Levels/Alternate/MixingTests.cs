@@ -176,10 +176,7 @@ public class MixingTests
         Assert.Equal(1, world.Effects.CountPlayed("Spiral_02.1 (2)"));
         Assert.False(robot.IsVisible("next"));
         robot.Wait(1.6f);
-        Assert.True(robot.IsVisible("next"));
-        Assert.Equal(-0.11f, robot.PositionOf("next").Y, 3);
-        Assert.Equal(1, world.Effects.CountPlayed("Liberate_02 Butterfly"));
-        Assert.Equal(LoopType.pingPong, world.Tweens.Running(robot.Obj("next"), TweenKind.RotateTo)!.Loop);
+        AlternatePlay.NextHasDroppedIn(world, robot, -0.11f);
         Assert.All(gears, g => Assert.NotNull(world.Tweens.Running(g, TweenKind.RotateBy)));
 
         AlternatePlay.NextLeadsTo(world, robot, 10, "fruitCrushingScene");
@@ -316,15 +313,5 @@ public class MixingTests
 
     [Fact]
     public void NextWritesTenEvenBeforeTheFinaleAndTheLevelHasNoBackKey()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.3f);
-        robot.Back();
-        robot.Wait(0.5f);
-        Assert.Equal("MixingIngreidient", robot.Scene);
-        Assert.Equal(1.5f, world.MainCamera!.Aspect);
-        robot.Obj("BG").SendMessage("Next");
-        Assert.Equal(10, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
-    }
+        => AlternatePlay.NoBackKeyAndNextWritesItsNumberAtOnce("MixingIngreidient", 10);
 }
