@@ -19,15 +19,9 @@ public class SaltMakingTests
         ("Saltbagc", 2, -0.95f, "Saltc"), ("Saltbagd", 2, 0, "Saltd"), ("Saltbage", 2, 0.95f, "Salte"),
     };
 
-    private static bool MachineLive(PlayerRobot r) => r.Obj(Machine).Require<SpriteButton>().Enabled;
+    private static bool MachineLive(PlayerRobot r) => AlternatePlay.Live(r, Machine);
 
-    /// <summary>The hand's fingertip lies on the object the child is to tap.</summary>
-    private static void HandPointsAt(PlayerRobot robot, string control)
-    {
-        Assert.True(robot.IsVisible(Hand), "the hand is not shown");
-        var tip = robot.PositionOf(Hand);
-        Assert.True(robot.Obj(control).Require<Collider>().ContainsPoint(new Vector2(tip.X, tip.Y)), $"the hand does not point at \"{control}\"");
-    }
+    private static void HandPointsAt(PlayerRobot robot, string control) => AlternatePlay.HandPointsAt(robot, Hand, control);
 
     /// <summary>The child waits for the hand to show the live crusher, then a while longer.</summary>
     private static void WaitForTheMachine(PlayerRobot robot, float thenWait)
@@ -121,18 +115,12 @@ public class SaltMakingTests
         Assert.False(robot.IsVisible(Hand));
         Assert.False(MachineLive(robot));
         robot.Wait(1.5f);
-        Assert.True(robot.IsVisible("next"));
-        Assert.Equal(new Vector2(3.9f, 1.48f), new Vector2(robot.PositionOf("next").X, robot.PositionOf("next").Y));
-        Assert.Equal(1, world.Effects.CountPlayed("Liberate_02 Butterfly"));
-        Assert.Equal(LoopType.pingPong, world.Tweens.Running(robot.Obj("next"), TweenKind.RotateTo)!.Loop);
+        AlternatePlay.NextHasDroppedIn(world, robot, 1.48f);
+        Assert.Equal(3.9f, robot.PositionOf("next").X, 3);
         // nothing of the level stands over it
         Assert.Equal(robot.Obj("next").Require<Collider>(), world.Physics.Raycast(robot.ScreenPointOf("next"))?.Collider);
 
-        robot.Tap("next");
-        Assert.True(robot.WaitForScene("LoadingScene", 0.2f));
-        Assert.Equal(5, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
-        Assert.Equal("SaltProcess", robot.Scene);
+        AlternatePlay.NextLeadsTo(world, robot, 5, "SaltProcess");
     }
 
     [Theory]
@@ -242,12 +230,5 @@ public class SaltMakingTests
     }
 
     [Fact]
-    public void NextWritesFiveFromAnyState()
-    {
-        var (_, robot) = Open();
-        robot.Wait(0.5f);
-        robot.Obj("BG").SendMessage("Next");
-        Assert.Equal(5, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
-    }
+    public void NoBackKeyAndNextWritesFiveFromAnyState() => AlternatePlay.NoBackKeyAndNextWritesItsNumberAtOnce("saltmakingscript", 5);
 }

@@ -21,25 +21,31 @@ public class SugarMakingTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("SugarMaking");
 
-    private static bool Live(PlayerRobot r, string control) => r.Obj(control).Require<SpriteButton>().Enabled;
+    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
 
     private static float ScaleY(PlayerRobot r, string name) => r.Obj(name).Transform.LocalScale.Y;
 
     private static bool Playing(PlayerRobot r, string effect) => r.Obj(effect).Require<ParticleEffect>().IsPlaying;
 
-    /// <summary>The hand shows, and its fingertip lies on the control the child is to tap.</summary>
-    private static void HandPointsAt(PlayerRobot robot, string control)
-    {
-        Assert.True(robot.IsVisible(Hand), "the hand is not shown");
-        var tip = robot.PositionOf(Hand);
-        Assert.True(robot.Obj(control).Require<Collider>().ContainsPoint(new Vector2(tip.X, tip.Y)), $"the hand does not point at \"{control}\"");
-    }
+    private static void HandPointsAt(PlayerRobot robot, string control) => AlternatePlay.HandPointsAt(robot, Hand, control);
 
     /// <summary>A tap, and the few frames a button takes to grow, shrink back and send its handler.</summary>
     private static void TapAndSee(PlayerRobot robot, string control)
     {
         robot.Tap(control);
         robot.Wait(0.2f);
+    }
+
+    /// <summary>The child taps the canes, the press and the meter, each as soon as the hand is on it.</summary>
+    private static void PlayToTheMeter(PlayerRobot robot, bool tapTheMeter)
+    {
+        robot.Wait(0.3f);
+        TapAndSee(robot, Canes);
+        WaitForTheHandOn(robot, Machine, 1.5f);
+        TapAndSee(robot, Machine);
+        if (!tapTheMeter) return;
+        WaitForTheHandOn(robot, MeterDial, 6.5f);
+        TapAndSee(robot, MeterDial);
     }
 
     /// <summary>The child waits for the hand to show on the control, which is then live.</summary>
@@ -138,9 +144,8 @@ public class SugarMakingTests
         Assert.False(robot.IsVisible(Hand));
         Assert.False(Live(robot, Bag));
         robot.Wait(1.5f);
-        Assert.Equal(new Vector2(3.9f, 1.48f), new Vector2(robot.PositionOf("next").X, MathF.Round(robot.PositionOf("next").Y, 3)));
-        Assert.Equal(1, world.Effects.CountPlayed("Liberate_02 Butterfly"));
-        Assert.Equal(LoopType.pingPong, world.Tweens.Running(robot.Obj("next"), TweenKind.RotateTo)!.Loop);
+        AlternatePlay.NextHasDroppedIn(world, robot, 1.48f);
+        Assert.Equal(3.9f, robot.PositionOf("next").X, 3);
         Assert.Equal(robot.Obj("next").Require<Collider>(), world.Physics.Raycast(robot.ScreenPointOf("next"))?.Collider);
         // what was made stands in view: the three piles, the full bag, the syrup in the pot
         foreach (var made in new[] { "Saltg", "Saltga", "Saltgb", Bag, "sugarcanejuice" }) Assert.True(robot.IsVisible(made), made);
@@ -206,15 +211,8 @@ public class SugarMakingTests
     public void AControlTappedBeforeItsTurnDoesNothing(string control, float afterTheStart)
     {
         var (world, robot) = Open();
-        if (control == MeterDial)
-        {
-            robot.Wait(0.3f);
-            TapAndSee(robot, Canes);
-            WaitForTheHandOn(robot, Machine, 1.5f);
-            TapAndSee(robot, Machine);
-            robot.Wait(afterTheStart);
-        }
-        else robot.Wait(afterTheStart);
+        if (control == MeterDial) PlayToTheMeter(robot, tapTheMeter: false);
+        robot.Wait(afterTheStart);
         float bgX = robot.PositionOf("BG").X;
         TapAndSee(robot, control);
         robot.Wait(3.5f);
@@ -230,12 +228,7 @@ public class SugarMakingTests
     public void TheHiddenPourButtonsTakeNoTapBeforeTheirTurn()
     {
         var (world, robot) = Open();
-        robot.Wait(0.3f);
-        TapAndSee(robot, Canes);
-        WaitForTheHandOn(robot, Machine, 1.5f);
-        TapAndSee(robot, Machine);
-        WaitForTheHandOn(robot, MeterDial, 6.5f);
-        TapAndSee(robot, MeterDial);
+        PlayToTheMeter(robot, tapTheMeter: true);
         // while the pot boils, the child taps where the pour button will stand
         robot.Wait(4f);
         robot.TapAt(robot.ScreenPointOf(Pour));
@@ -251,12 +244,7 @@ public class SugarMakingTests
     public void TheBagBringsTheNextButtonOnlyOnceTheThirdPileIsDone()
     {
         var (_, robot) = Open();
-        robot.Wait(0.3f);
-        TapAndSee(robot, Canes);
-        WaitForTheHandOn(robot, Machine, 1.5f);
-        TapAndSee(robot, Machine);
-        WaitForTheHandOn(robot, MeterDial, 6.5f);
-        TapAndSee(robot, MeterDial);
+        PlayToTheMeter(robot, tapTheMeter: true);
         WaitForTheHandOn(robot, Pour, 16);
         TapAndSee(robot, Pour);
         WaitForTheHandOn(robot, PourAgain, 9);
@@ -290,12 +278,5 @@ public class SugarMakingTests
     }
 
     [Fact]
-    public void NextWritesSixFromAnyState()
-    {
-        var (_, robot) = Open();
-        robot.Wait(0.5f);
-        robot.Obj("BG").SendMessage("Next");
-        Assert.Equal(6, LoadingScene.SceneNumber);
-        Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
-    }
+    public void NoBackKeyAndNextWritesSixFromAnyState() => AlternatePlay.NoBackKeyAndNextWritesItsNumberAtOnce("SugarMaking", 6);
 }
