@@ -5,7 +5,8 @@ namespace LemonFactory.Game.Levels.Tomato;
 /// <summary>
 /// The early digging level: one tap on the start button sends the digging tool along three
 /// points of the field, showing a hole, then two heaps of mud; then the level stands still.
-/// It has no banner, no sparkle, no hint hand and no level end.
+/// It has no banner, no sparkle and no level end; the start button carries its hint hand
+/// (scene data), which goes with it.
 /// </summary>
 public sealed class Scene_1 : TomatoLevel
 {
