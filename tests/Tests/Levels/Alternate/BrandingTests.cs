@@ -88,10 +88,11 @@ public class BrandingTests
             }
         }
 
-        // the third: the next button drops in and rocks; the hand stays gone
+        // the third: the next button drops in with its own hand and rocks; the level's hand stays gone
         Assert.True(robot.WaitUntil(() => world.Effects.CountPlayed("Liberate_02 Butterfly") == 1, 3f));
         Assert.True(robot.IsVisible("next"));
         Assert.Equal(-0.11f, robot.PositionOf("next").Y, 3);
+        HandPointsAt(robot, "Next Hand", "next");
         Assert.Equal(LoopType.pingPong, world.Tweens.Running(robot.Obj("next"), TweenKind.RotateTo)!.Loop);
         Assert.False(robot.IsVisible(Hand));
         Assert.True(robot.IsVisible("Branding-Sticker (1)"));

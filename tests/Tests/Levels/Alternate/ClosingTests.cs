@@ -82,7 +82,7 @@ public class ClosingTests
         Assert.Equal(1, robot.LogCount("mmm"));
         Assert.Equal(1, robot.LogCount("mmm1"));
 
-        // the finish button: a second later the hand goes and the next button drops in and rocks
+        // the finish button: a second later the hand goes and the next button drops in with its own hand and rocks
         robot.Tap("finish-button");
         robot.Wait(0.8f);
         Assert.True(robot.IsVisible(Hand));
@@ -92,6 +92,7 @@ public class ClosingTests
         Assert.True(robot.WaitUntil(() => world.Effects.CountPlayed("Liberate_02 Butterfly") == 1, 1.6f));
         Assert.True(robot.IsVisible("next"));
         Assert.Equal(-0.11f, robot.PositionOf("next").Y, 3);
+        HandPointsAt(robot, "Next Hand", "next");
         Assert.Equal(LoopType.pingPong, world.Tweens.Running(robot.Obj("next"), TweenKind.RotateTo)!.Loop);
         Assert.All(Cappers, c => Assert.True(robot.IsVisible(c.Cap)));
         Assert.All(gears, g => Assert.NotNull(world.Tweens.Running(g, TweenKind.RotateBy)));
