@@ -6,7 +6,8 @@ namespace LemonFactory.Game.Levels.Tomato;
 /// <summary>
 /// Tomato level 8: three empty bottles slide in under three fillers; each filler, tapped in
 /// its turn, pours into its bottle while the bottle's fill bar rises. When the third is
-/// full the bottles show full, slide away and the next button shows.
+/// full the bottles show full, ride on (into the crate the scene puts at the end of the
+/// counter) and the next button shows.
 /// </summary>
 public sealed class Scene_8 : TomatoLevel
 {

@@ -5,7 +5,7 @@ using static LemonFactory.Tests.Levels.Tomato.TomatoPlay;
 
 namespace LemonFactory.Tests.Levels.Tomato;
 
-/// <summary>"Scene_8": three fillers tapped in turn fill three bottles, their bars rising; the bottles go, the next button.</summary>
+/// <summary>"Scene_8": three fillers tapped in turn fill three bottles, their bars rising; the bottles ride into the crate, the next button.</summary>
 public class Scene8Tests
 {
     private const string Click = "click2 (1)";
@@ -73,7 +73,7 @@ public class Scene8Tests
             Assert.False(ButtonOn(robot, Fillers[k])); // each filler pours once
         }
 
-        // the bottles show full, leave, and the next button shows
+        // the bottles show full, ride on into the crate at the end of the counter, and the next button shows
         for (int k = 0; k < 3; k++)
         {
             Assert.True(robot.IsVisible($"b{k + 1}"));
@@ -84,8 +84,16 @@ public class Scene8Tests
         Assert.Equal(2, world.Effects.CountPlayed("Spiral_02.1.2 Fairydust"));
         robot.Wait(2);
         Assert.True(Live(robot, "Next_button"));
-        Assert.All(Bottles, b => Assert.False(robot.IsVisible(b)));
         Assert.All(Hands, h => Assert.False(robot.IsVisible(h)));
+        robot.Wait(1.1f);
+        float[] inCrate = { 3.75f, 4.3f, 4.85f };
+        var crate = At(robot, "Crate");
+        for (int k = 0; k < 3; k++)
+        {
+            Assert.Equal(inCrate[k], At(robot, Bottles[k]).X, 0.01f);
+            Assert.InRange(At(robot, Bottles[k]).X, crate.X - 1, crate.X + 1);
+            Assert.True(robot.IsVisible($"b{k + 1}"), $"full bottle {k + 1} is out of sight at the end");
+        }
         robot.Tap("Next_button");
         Assert.Equal(4, robot.SoundsStarted(Click));
         Assert.Equal(9, LoadingScene.SceneNumber);
