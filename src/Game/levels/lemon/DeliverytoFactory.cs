@@ -9,17 +9,10 @@ namespace LemonFactory.Game.Levels.Lemon;
 /// letting go pauses everything where it is and pressing again goes on. When the road has
 /// reached the factory the cart drives off, the effects burst and the next button drops in.
 /// </summary>
-public sealed class DeliverytoFactory : Behaviour
+public sealed class DeliverytoFactory : CartDrive
 {
     /// <summary>The drive button, gone when the drive is over.</summary>
     public GameObject? btn;
-
-    /// <summary>
-    /// True only between the cart's halt and the road's end. A release during the arrival
-    /// would pause the arriving cart for good, and one after the drive would freeze the
-    /// departing cart, so the drive button's handlers only act while it is true.
-    /// </summary>
-    private bool driveOpen;
 
     public override void Start()
     {
@@ -30,8 +23,7 @@ public sealed class DeliverytoFactory : Behaviour
         PlayByName("start");
         TweenRequest.Move(Find("HorseItems"), "x", 3.6, "speed", 1.5, "easetype", "linear", "islocal", true,
             "oncomplete", nameof(Stophorse), "oncompletetarget", GameObject);
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        SpinWheels();
     }
 
     public override void Update() => LevelFrame.BackKeyReturn(World);
@@ -43,9 +35,8 @@ public sealed class DeliverytoFactory : Behaviour
     {
         yield return Wait.For(0.1f);
         TweenRequest.Pause(Find("HorseItems"));
-        Find("entity_000").Require<Animator>().Enabled = false;
-        TweenRequest.Pause(Find("Horse-Cart-Tyre2"));
-        TweenRequest.Pause(Find("Horse-Cart-Tyre1"));
+        HorseWalks(false);
+        PauseWheels();
         yield return Wait.For(0.1f);
         TweenRequest.Move(Find("Button"), "y", -222, "speed", 500, "easetype", "easeInBounce", "islocal", true);
         Find("CartSound").Require<AudioSource>().Stop();
@@ -57,15 +48,14 @@ public sealed class DeliverytoFactory : Behaviour
     /// <summary>The drive button is pressed: the paused drive goes on (the first press starts it).</summary>
     public void down()
     {
-        if (!driveOpen) return;
+        if (!DriveOpen) return;
         PlayByName("particles");
         PlayByName("hi1");
         PlayByName("hi2");
         PlayByName("hi3");
         PlayByName("CartSound (1)");
-        Find("entity_000").Require<Animator>().Enabled = true;
-        TweenRequest.Resume(Find("Horse-Cart-Tyre2"));
-        TweenRequest.Resume(Find("Horse-Cart-Tyre1"));
+        HorseWalks(true);
+        ResumeWheels();
         TweenRequest.Resume(Find("Bg"));
         TweenRequest.Move(Find("Bg"), "x", -9.23, "speed", 1.5, "easetype", "linear", "islocal", true,
             "oncomplete", nameof(nextbtnActive), "oncompletetarget", GameObject);
@@ -77,10 +67,9 @@ public sealed class DeliverytoFactory : Behaviour
         // the trot is the hold's sound: a release ends it, also just after the road's end
         // (the moves are left alone then, so the departing cart is not frozen)
         Find("CartSound (1)").Require<AudioSource>().Stop();
-        if (!driveOpen) return;
-        Find("entity_000").Require<Animator>().Enabled = false;
-        TweenRequest.Pause(Find("Horse-Cart-Tyre2"));
-        TweenRequest.Pause(Find("Horse-Cart-Tyre1"));
+        if (!DriveOpen) return;
+        HorseWalks(false);
+        PauseWheels();
         TweenRequest.Pause(Find("HorseItems"));
         TweenRequest.Pause(Find("Bg"));
     }
@@ -97,9 +86,8 @@ public sealed class DeliverytoFactory : Behaviour
         PlayByName("particles");
         TweenRequest.Move(Find("HorseItems"), "x", 20, "speed", 3, "easetype", "linear", "islocal", true,
             "oncomplete", nameof(cartGone), "oncompletetarget", GameObject);
-        Find("entity_000").Require<Animator>().Enabled = true;
-        TweenRequest.Resume(Find("Horse-Cart-Tyre2"));
-        TweenRequest.Resume(Find("Horse-Cart-Tyre1"));
+        HorseWalks(true);
+        ResumeWheels();
         yield return Wait.For(1f);
         PlayByName("particles");
         PlayByName("e");
@@ -119,12 +107,4 @@ public sealed class DeliverytoFactory : Behaviour
     public void cartGone() => Find("CartSound (1)").Require<AudioSource>().Stop();
 
     public void Next() => LevelFrame.LevelAdvance(World, 5);
-
-    /// <summary>Opens or closes the drive: the handlers and the button's own press test.</summary>
-    private void SetDriveButton(bool live)
-    {
-        driveOpen = live;
-        var button = FindOrNull("Button")?.GetComponent<SpriteButton>();
-        if (button != null) button.Enabled = live;
-    }
 }

@@ -9,17 +9,10 @@ namespace LemonFactory.Game.Levels.Lemon;
 /// walks; letting go halts the drive where it is. When the road has reached the city the
 /// cart drives off and the next button drops in.
 /// </summary>
-public sealed class Traveltocity : Behaviour
+public sealed class Traveltocity : CartDrive
 {
     /// <summary>The drive button: live once the cart has halted, gone when the drive is over.</summary>
     public GameObject? btn;
-
-    /// <summary>
-    /// True only between the cart's halt and the road's end. A press or a release outside
-    /// that time (during the arrival, or while the cart drives off) would stop the cart's
-    /// own move for good, so the drive button's handlers only act while it is true.
-    /// </summary>
-    private bool driveOpen;
 
     public override void Start()
     {
@@ -32,8 +25,7 @@ public sealed class Traveltocity : Behaviour
         PlayByName("s2");
         TweenRequest.Move(Find("HorseItems"), "x", 3.12, "speed", 3, "easetype", "linear", "islocal", true,
             "oncomplete", nameof(StartAction), "oncompletetarget", GameObject);
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        SpinWheels();
     }
 
     public void returncallouts() => LevelFrame.ReturnCallout(World, "Let’s-Travel-to-the-City");
@@ -42,9 +34,8 @@ public sealed class Traveltocity : Behaviour
     public IEnumerator<Wait> StartAction()
     {
         Find("Cart").Require<AudioSource>().Stop();
-        TweenRequest.Stop(Find("Horse-Cart-Tyre2"));
-        TweenRequest.Stop(Find("Horse-Cart-Tyre1"));
-        Find("entity_000").Require<Animator>().Enabled = false;
+        StopWheels();
+        HorseWalks(false);
         PlayByName("Particle");
         PlayByName("sb");
         PlayByName("sb2");
@@ -59,32 +50,30 @@ public sealed class Traveltocity : Behaviour
     /// <summary>The drive button is pressed: the road scrolls, the wheels spin, the horse walks.</summary>
     public void moveHorse()
     {
-        if (!driveOpen) return;
+        if (!DriveOpen) return;
         PlayByName("Particle");
         PlayByName("sb");
         PlayByName("sb2");
         PlayByName("sb3");
         PlayByName("Cart1");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre2"), "z", -360, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre1"), "z", -90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
+        SpinWheels();
         TweenRequest.Move(Find("Bg"), "x", -9.3, "speed", 1.5, "easetype", "linear", "islocal", true,
             "oncomplete", nameof(Outhorseposition), "oncompletetarget", GameObject);
         TweenRequest.Move(Find("Caritem"), "x", -13, "speed", 5, "easetype", "linear", "islocal", true);
         TweenRequest.RotateBy(Find("tyre1"), "z", 90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
         TweenRequest.RotateBy(Find("tyre1 (1)"), "z", 90, "speed", 200, "easetype", "linear", "islocal", true, "looptype", "loop");
-        Find("entity_000").Require<Animator>().Enabled = true;
+        HorseWalks(true);
     }
 
     /// <summary>The drive button is let go: the drive halts where it is (the passing car drives on).</summary>
     public void btn_release()
     {
-        if (!driveOpen) return;
+        if (!DriveOpen) return;
         Find("Cart1").Require<AudioSource>().Stop();
-        Find("entity_000").Require<Animator>().Enabled = false;
+        HorseWalks(false);
         TweenRequest.Stop(Find("HorseItems"));
         TweenRequest.Stop(Find("Bg"));
-        TweenRequest.Stop(Find("Horse-Cart-Tyre2"));
-        TweenRequest.Stop(Find("Horse-Cart-Tyre1"));
+        StopWheels();
     }
 
     /// <summary>The road has reached the city: the cart drives off and the next button drops in.</summary>
@@ -115,12 +104,4 @@ public sealed class Traveltocity : Behaviour
     public void activebtn() { }
 
     public void Next() => LevelFrame.LevelAdvance(World, 4);
-
-    /// <summary>Opens or closes the drive: the handlers and the button's own press test.</summary>
-    private void SetDriveButton(bool live)
-    {
-        driveOpen = live;
-        var button = FindOrNull("Button")?.GetComponent<SpriteButton>();
-        if (button != null) button.Enabled = live;
-    }
 }
