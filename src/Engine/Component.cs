@@ -117,8 +117,25 @@ public abstract class Behaviour : Component
         throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
     }
 
+    /// <summary>Stops the sound or the particle effect on the object of that name.</summary>
+    protected void StopByName(string name)
+    {
+        var go = Find(name);
+        var audio = go.GetComponent<AudioSource>();
+        if (audio != null) { audio.Stop(); return; }
+        var fx = go.GetComponent<ParticleEffect>();
+        if (fx != null) { fx.Stop(); return; }
+        throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
+    }
+
     /// <summary>Plays the particle effect on the object of that name.</summary>
     protected void PlayParticle(string name) => Find(name).Require<ParticleEffect>().Play();
+
+    /// <summary>Shows the object's picture (its sprite renderer).</summary>
+    protected void ShowSprite(string name) => Find(name).Require<SpriteRenderer>().Enabled = true;
+
+    /// <summary>Hides the object's picture (its sprite renderer).</summary>
+    protected void HideSprite(string name) => Find(name).Require<SpriteRenderer>().Enabled = false;
 
     protected void Log(string text) => World.Log.Info(text);
 

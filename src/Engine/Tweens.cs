@@ -205,8 +205,7 @@ public sealed class TweenSystem
                     mask = Vector3.One;
                 }
                 NamedAxes(a, ref to, ref mask);
-                tw.From = cur; tw.To = to; tw.Mask = mask;
-                tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
+                Aim(tw, cur, to, mask);
                 break;
             }
             case TweenKind.Scale:
@@ -216,8 +215,7 @@ public sealed class TweenSystem
                 var mask = Vector3.Zero;
                 if (a.Get("scale") is Vector3 sv) { to = sv; mask = Vector3.One; }
                 NamedAxes(a, ref to, ref mask);
-                tw.From = cur; tw.To = to; tw.Mask = mask;
-                tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
+                Aim(tw, cur, to, mask);
                 break;
             }
             case TweenKind.RotateTo:
@@ -228,29 +226,41 @@ public sealed class TweenSystem
                 if (a.Number("x") is float x) { to.X = cur.X + ShortestDelta(cur.X, x); mask.X = 1; }
                 if (a.Number("y") is float y) { to.Y = cur.Y + ShortestDelta(cur.Y, y); mask.Y = 1; }
                 if (a.Number("z") is float z) { to.Z = cur.Z + ShortestDelta(cur.Z, z); mask.Z = 1; }
-                tw.From = cur; tw.To = to; tw.Mask = mask;
-                tw.Duration = DurationFor(a, Vector3.Distance(cur, to));
+                Aim(tw, cur, to, mask);
                 break;
             }
             case TweenKind.RotateBy:
             {
                 var cur = tr.LocalEuler;
-                var by = new Vector3(a.Number("x") ?? 0, a.Number("y") ?? 0, a.Number("z") ?? 0) * 360f;
+                var by = AxisValues(a) * 360f;
                 tw.From = cur; tw.To = cur + by;
-                tw.Mask = new Vector3(a.Has("x") ? 1 : 0, a.Has("y") ? 1 : 0, a.Has("z") ? 1 : 0);
+                tw.Mask = AxesNamed(a);
                 tw.Duration = DurationFor(a, by.Length());
                 break;
             }
             case TweenKind.Shake:
             {
                 tw.From = tr.LocalEuler;
-                tw.To = new Vector3(a.Number("x") ?? 0, a.Number("y") ?? 0, a.Number("z") ?? 0);
-                tw.Mask = new Vector3(a.Has("x") ? 1 : 0, a.Has("y") ? 1 : 0, a.Has("z") ? 1 : 0);
+                tw.To = AxisValues(a);
+                tw.Mask = AxesNamed(a);
                 tw.Duration = a.Number("time") ?? DefaultTime;
                 break;
             }
         }
     }
+
+    /// <summary>A move, scale or turn to a target: from where it stands, over the time or at the speed the request gives.</summary>
+    private static void Aim(Tween tw, Vector3 from, Vector3 to, Vector3 mask)
+    {
+        tw.From = from; tw.To = to; tw.Mask = mask;
+        tw.Duration = DurationFor(tw.Args, Vector3.Distance(from, to));
+    }
+
+    /// <summary>The values a request gives for "x", "y" and "z" (0 for an axis it leaves out).</summary>
+    private static Vector3 AxisValues(TweenArgs a) => new(a.Number("x") ?? 0, a.Number("y") ?? 0, a.Number("z") ?? 0);
+
+    /// <summary>Which axes a request names: 1 for each of "x", "y", "z" it has, else 0.</summary>
+    private static Vector3 AxesNamed(TweenArgs a) => new(a.Has("x") ? 1 : 0, a.Has("y") ? 1 : 0, a.Has("z") ? 1 : 0);
 
     /// <summary>Takes the axes a request names ("x", "y", "z") into the target and marks them.</summary>
     private static void NamedAxes(TweenArgs a, ref Vector3 to, ref Vector3 mask)

@@ -236,6 +236,7 @@ public class PartsTests
     {
         public void PlayIt(string name) => PlayByName(name);
         public void Sparkle(string name) => PlayParticle(name);
+        public void StopIt(string name) => StopByName(name);
     }
 
     [Fact]
@@ -261,6 +262,28 @@ public class PartsTests
         Assert.Throws<MissingSceneObjectException>(() => p.PlayIt("nothing here"));
         w.Make("silent");
         Assert.Throws<MissingSceneObjectException>(() => p.PlayIt("silent"));
+    }
+
+    [Fact]
+    public void StopByNameStopsTheSoundOrTheEffectOfThatObject()
+    {
+        var w = Kit.World();
+        var p = w.Make("Level").AddComponent<Player>();
+        var sound = w.Make("hum").AddComponent<AudioSource>();
+        sound.Clip = "hum";
+        sound.Loop = true;
+        var fx = w.Make("sparks").AddComponent<ParticleEffect>();
+        fx.Loop = true;
+        p.PlayIt("hum");
+        p.PlayIt("sparks");
+        w.Seconds(0.5f);
+        p.StopIt("hum");
+        p.StopIt("sparks");
+        Assert.False(sound.IsPlaying);
+        Assert.False(fx.IsPlaying);
+        Assert.Throws<MissingSceneObjectException>(() => p.StopIt("nothing here"));
+        w.Make("silent");
+        Assert.Throws<MissingSceneObjectException>(() => p.StopIt("silent"));
     }
 
     [Theory]

@@ -12,7 +12,8 @@ namespace LemonFactory.Game.Levels.Alternate;
 //   public void Next() => LevelAdvance(1, "click_2 (1)", "Particle_Sound_1 (1)");
 // and the family's conventions: ShowSprite / HideSprite (a picture shown by its renderer),
 // Gate (a control's sprite button on or off), Reveal (a control shown and live in its turn),
-// StopByName (a sound or an effect), Walk (an animator).
+// StopByName (a sound or an effect), Walk (an animator); ShowSprite, HideSprite and
+// StopByName come with every Behaviour.
 
 /// <summary>
 /// What every alternate factory level shares: a pulsing hint hand, spinning gears, a next
@@ -71,12 +72,6 @@ public abstract class AlternateLevel : Behaviour
 
     // ---- the family's conventions ----
 
-    /// <summary>Shows the object's picture (its sprite renderer).</summary>
-    protected void ShowSprite(string name) => Find(name).Require<SpriteRenderer>().Enabled = true;
-
-    /// <summary>Hides the object's picture (its sprite renderer).</summary>
-    protected void HideSprite(string name) => Find(name).Require<SpriteRenderer>().Enabled = false;
-
     /// <summary>Makes a control tappable, or not, by its sprite button.</summary>
     protected void Gate(string name, bool live) => Find(name).Require<SpriteButton>().Enabled = live;
 
@@ -89,15 +84,4 @@ public abstract class AlternateLevel : Behaviour
 
     /// <summary>Switches the object's animator on or off (a walk, a wave).</summary>
     protected void Walk(string name, bool on) => Find(name).Require<Animator>().Enabled = on;
-
-    /// <summary>Stops the sound or the particle effect on the object of that name.</summary>
-    protected void StopByName(string name)
-    {
-        var go = Find(name);
-        var audio = go.GetComponent<AudioSource>();
-        if (audio != null) { audio.Stop(); return; }
-        var fx = go.GetComponent<ParticleEffect>();
-        if (fx != null) { fx.Stop(); return; }
-        throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
-    }
 }

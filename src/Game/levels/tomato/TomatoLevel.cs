@@ -69,19 +69,6 @@ public abstract class TomatoLevel : Behaviour
 
     protected void AnimatorOff(string name) => Find(name).Require<Animator>().Enabled = false;
 
-    protected void ShowSprite(string name) => Find(name).Require<SpriteRenderer>().Enabled = true;
-
-    protected void HideSprite(string name) => Find(name).Require<SpriteRenderer>().Enabled = false;
-
-    /// <summary>Stops the sound or the particle effect on the object of that name.</summary>
-    protected void StopByName(string name)
-    {
-        var go = Find(name);
-        if (go.GetComponent<AudioSource>() is { } audio) { audio.Stop(); return; }
-        if (go.GetComponent<ParticleEffect>() is { } fx) { fx.Stop(); return; }
-        throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
-    }
-
     /// <summary>Ends the object's shake and turns it back to its rest angle (z 0) in a tenth of a second.</summary>
     protected void ResetToRest(string name)
     {
