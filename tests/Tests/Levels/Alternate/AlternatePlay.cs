@@ -34,13 +34,14 @@ public static class AlternatePlay
         Assert.True(robot.WaitForScene("LoadingScene", 0.1f));
     }
 
-    /// <summary>The finale has come: the next button stands at its height in sight and rocks, and the butterflies have flown once.</summary>
+    /// <summary>The finale has come: the next button stands at its height in sight with its hint hand on it and rocks, and the butterflies have flown once.</summary>
     public static void NextHasDroppedIn(World world, PlayerRobot robot, float y)
     {
         Assert.True(robot.IsVisible("next"), "the next button is out of sight");
         Assert.Equal(y, robot.PositionOf("next").Y, 3);
         Assert.Equal(1, world.Effects.CountPlayed("Liberate_02 Butterfly"));
         Assert.Equal(LoopType.pingPong, world.Tweens.Running(robot.Obj("next"), TweenKind.RotateTo)!.Loop);
+        HandPointsAt(robot, "Next Hand", "next");
     }
 
     /// <summary>The control takes taps: its sprite button is on.</summary>
