@@ -8,7 +8,7 @@ namespace LemonFactory.Game.Shell;
 /// advertising networks, loads the interstitial, the default banner and the rewarded
 /// video, answers the networks' events, and carries out the facade's display calls.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed class AdsManager : Behaviour, IRewardedVideoHandlers
 {
     public static AdsManager? instance;
 
@@ -112,13 +112,7 @@ public sealed class AdsManager : Behaviour
         video.LoadAd(new VelquinAdRequest { ChildDirected = true }, BrenvikAds.rewarded_id ?? "");
         if (_rewardHandlersOn == video) return;
         _rewardHandlersOn = video;
-        video.OnAdLoaded += HandleRewardBasedVideoLoaded;
-        video.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
-        video.OnAdOpening += HandleRewardBasedVideoOpened;
-        video.OnAdStarted += HandleRewardBasedVideoStarted;
-        video.OnAdRewarded += HandleRewardBasedVideoRewarded;
-        video.OnAdClosed += HandleRewardBasedVideoClosed;
-        video.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
+        video.Listen(this);
     }
 
     // ---------------------------------------------------------------- display

@@ -8,7 +8,7 @@ namespace LemonFactory.Game.Shell;
 /// network's video, else the secondary network's "rewardedVideo" placement. Watching
 /// grants nothing; a reward only leads to the next video being requested.
 /// </summary>
-public sealed class Brenvik_Rewarded_Canvas : Behaviour
+public sealed class Brenvik_Rewarded_Canvas : Behaviour, IRewardedVideoHandlers
 {
     public VelquinRewardedVideo? rewardBasedVideo;
     private volatile bool _reward;
@@ -24,30 +24,13 @@ public sealed class Brenvik_Rewarded_Canvas : Behaviour
     public void Initialize_Things()
     {
         rewardBasedVideo = VelquinNetwork.For(World).RewardedVideo;
-        rewardBasedVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
-        rewardBasedVideo.OnAdOpening += HandleRewardBasedVideoOpened;
-        rewardBasedVideo.OnAdStarted += HandleRewardBasedVideoStarted;
-        rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
-        rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
-        rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
-        rewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+        rewardBasedVideo.Listen(this);
         RequestRewardBasedVideo();
         is_initialzed = true;
     }
 
     /// <summary>The button goes with its scene: it stops listening to the shared video.</summary>
-    protected override void OnRemoved()
-    {
-        var video = rewardBasedVideo;
-        if (video == null) return;
-        video.OnAdLoaded -= HandleRewardBasedVideoLoaded;
-        video.OnAdOpening -= HandleRewardBasedVideoOpened;
-        video.OnAdStarted -= HandleRewardBasedVideoStarted;
-        video.OnAdRewarded -= HandleRewardBasedVideoRewarded;
-        video.OnAdClosed -= HandleRewardBasedVideoClosed;
-        video.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
-        video.OnAdFailedToLoad -= HandleRewardBasedVideoFailedToLoad;
-    }
+    protected override void OnRemoved() => rewardBasedVideo?.StopListening(this);
 
     public void RequestRewardBasedVideo()
         => rewardBasedVideo?.LoadAd(VelquinAdRequest.Plain(), BrenvikAds.rewarded_id ?? "");

@@ -88,9 +88,15 @@ public sealed class ExitPopUp : Behaviour
         }
         Log("Exit Button Pressed");
         ExitPopBg.SetActive(true);
-        playOfMainPage?.SetActive(false);
-        rateOfMainPage?.SetActive(false);
-        moreFunOfMainPage?.SetActive(false);
+        MainPageButtons(false);
+    }
+
+    /// <summary>The title page's play, rate and more-fun buttons: out of the way while the panel asks, back after.</summary>
+    private void MainPageButtons(bool shown)
+    {
+        playOfMainPage?.SetActive(shown);
+        rateOfMainPage?.SetActive(shown);
+        moreFunOfMainPage?.SetActive(shown);
     }
 
     public void YesButton()
@@ -108,9 +114,7 @@ public sealed class ExitPopUp : Behaviour
             if (image != null) image.Color = Color.White;
             ExitPopBg.SetActive(false);
         }
-        playOfMainPage?.SetActive(true);
-        rateOfMainPage?.SetActive(true);
-        moreFunOfMainPage?.SetActive(true);
+        MainPageButtons(true);
     }
 
     public void rateButton()

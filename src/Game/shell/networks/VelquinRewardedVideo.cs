@@ -24,6 +24,30 @@ public sealed class VelquinRewardedVideo : VelquinFullScreenAd
         Load("rewarded", request);
     }
 
+    /// <summary>Attaches a listener's handlers to every event of the video.</summary>
+    public void Listen(IRewardedVideoHandlers h)
+    {
+        OnAdLoaded += h.HandleRewardBasedVideoLoaded;
+        OnAdFailedToLoad += h.HandleRewardBasedVideoFailedToLoad;
+        OnAdOpening += h.HandleRewardBasedVideoOpened;
+        OnAdStarted += h.HandleRewardBasedVideoStarted;
+        OnAdRewarded += h.HandleRewardBasedVideoRewarded;
+        OnAdClosed += h.HandleRewardBasedVideoClosed;
+        OnAdLeavingApplication += h.HandleRewardBasedVideoLeftApplication;
+    }
+
+    /// <summary>Takes a listener's handlers off again (the shared video keeps nobody alive who has gone).</summary>
+    public void StopListening(IRewardedVideoHandlers h)
+    {
+        OnAdLoaded -= h.HandleRewardBasedVideoLoaded;
+        OnAdFailedToLoad -= h.HandleRewardBasedVideoFailedToLoad;
+        OnAdOpening -= h.HandleRewardBasedVideoOpened;
+        OnAdStarted -= h.HandleRewardBasedVideoStarted;
+        OnAdRewarded -= h.HandleRewardBasedVideoRewarded;
+        OnAdClosed -= h.HandleRewardBasedVideoClosed;
+        OnAdLeavingApplication -= h.HandleRewardBasedVideoLeftApplication;
+    }
+
     /// <summary>Requests that came while a load was in flight.</summary>
     public int DroppedLoads { get; private set; }
 
@@ -49,4 +73,16 @@ public sealed class VelquinRewardedVideo : VelquinFullScreenAd
         RaiseOpening();
         OnAdStarted?.Invoke(this, EventArgs.Empty);
     }
+}
+
+/// <summary>What hears the rewarded video: a handler for each of its events.</summary>
+public interface IRewardedVideoHandlers
+{
+    void HandleRewardBasedVideoLoaded(object? sender, EventArgs args);
+    void HandleRewardBasedVideoFailedToLoad(object? sender, VelquinAdFailedEventArgs args);
+    void HandleRewardBasedVideoOpened(object? sender, EventArgs args);
+    void HandleRewardBasedVideoStarted(object? sender, EventArgs args);
+    void HandleRewardBasedVideoRewarded(object? sender, VelquinRewardEventArgs args);
+    void HandleRewardBasedVideoClosed(object? sender, EventArgs args);
+    void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args);
 }
