@@ -78,7 +78,8 @@ public sealed class SceneRenderer
         var m = sr.Transform.WorldMatrix * map;
         var min = new Vector2(-sr.Pivot.X * sr.Size.X, -sr.Pivot.Y * sr.Size.Y);
         var max = min + sr.Size;
-        DrawPicture(pic, m, SizingMap(sr.Transform, m, map), min, max, Vector2.Zero, Vector2.One, sr.Color);
+        var color = sr.GameObject.GetComponent<IDimmable>() is { LooksDimmed: true } ? Dim(sr.Color) : sr.Color;
+        DrawPicture(pic, m, SizingMap(sr.Transform, m, map), min, max, Vector2.Zero, Vector2.One, color);
     }
 
     /// <summary>

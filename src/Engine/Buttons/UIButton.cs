@@ -8,7 +8,7 @@ namespace LemonFactory.Engine;
 /// tap finds it where it is drawn whatever the camera or its parents do. A button whose
 /// own image is switched off is not drawn and takes no tap.
 /// </summary>
-public sealed class UIButton : Component
+public sealed class UIButton : Component, IDimmable
 {
     public bool Interactable = true;
     public List<HandlerBinding> OnClick = new();

@@ -9,7 +9,7 @@ namespace LemonFactory.Game.Shell;
 /// sending one handler name when the press begins and another when the finger is lifted
 /// over it. A level gates it by enabling or disabling the component.
 /// </summary>
-public sealed class SpriteButton : Behaviour
+public sealed class SpriteButton : Behaviour, IDimmable
 {
     public Camera? viewCamera;
     /// <summary>Sent with the release message; 0 sends no argument.</summary>
@@ -31,6 +31,11 @@ public sealed class SpriteButton : Behaviour
     public float targetScale = 1.1f;
     public float scaleTime = 0.05f;
     public float pressedWaitTime = 0.3f;
+    /// <summary>
+    /// Drawn dimmed while the button is switched off (for controls a level switches on and
+    /// off in turn), so only the control that takes a tap now looks ready.
+    /// </summary>
+    public bool dimWhenOff;
 
     public event Action<SpriteButton>? ButtonPressedEvent;
     public event Action<SpriteButton>? ButtonAutoFireEvent;
@@ -60,6 +65,9 @@ public sealed class SpriteButton : Behaviour
     }
 
     protected override void OnEnable() => buttonDown = false;
+
+    /// <summary>Whether its picture is drawn dimmed now.</summary>
+    public bool LooksDimmed => dimWhenOff && !Enabled;
 
     public override void Update()
     {

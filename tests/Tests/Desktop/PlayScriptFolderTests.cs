@@ -10,7 +10,7 @@ namespace LemonFactory.Tests.Desktop;
 /// </summary>
 public class PlayScriptFolderTests
 {
-    private static string PlaysFolder()
+    internal static string PlaysFolder()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
