@@ -193,6 +193,25 @@ public class AlternateFrameTests
         _ = level;
     }
 
+    /// <summary>
+    /// Before its finale the level's next button waits out of sight in the real scene, and so
+    /// does the hint hand it carries, through a whole bob of the hand.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Family))]
+    public void TheNextButtonAndItsHandWaitOutOfSightUntilTheFinale(string level, string hand, int n, float y, string sounds, int number, string scene)
+    {
+        if (float.IsNaN(y)) return; // the level has no finale
+        var (_, robot) = LevelPlay.Open(level);
+        for (int f = 0; f < 90; f++)
+        {
+            Assert.False(robot.IsVisible("next"), $"\"next\" shows at frame {f}");
+            Assert.False(robot.IsVisible("Next Hand"), $"the next button's hand peeks in at frame {f}");
+            robot.Frame();
+        }
+        _ = (hand, n, sounds, number, scene);
+    }
+
     [Theory]
     [MemberData(nameof(Family))]
     public void NextPlaysTheLevelsSoundsInOrderWritesItsNumberAndOpensTheHub(string level, string hand, int n, float y, string sounds, int number, string scene)
