@@ -66,10 +66,7 @@ public class DeliveryTests
         Assert.False(robot.SoundPlaying("CartSound"));
         Assert.False(robot.SoundPlaying("CartSound2"));
 
-        robot.Tap("wood-button");
-        robot.Wait(0.3f);
-        Assert.Equal(5, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
+        LevelPlay.NextLeadsOn(world, robot, "wood-button", 5);
     }
 
     [Fact]

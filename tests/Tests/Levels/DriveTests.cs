@@ -71,10 +71,7 @@ public class DriveTests
         Assert.True(world.Effects.CountPlayed("bp") >= 1);
         Assert.NotEqual(1f, robot.Obj("wood-button").Transform.LocalScale.X);
 
-        robot.Tap("wood-button");
-        robot.Wait(0.3f);
-        Assert.Equal(4, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
+        LevelPlay.NextLeadsOn(world, robot, "wood-button", 4);
     }
 
     [Fact]

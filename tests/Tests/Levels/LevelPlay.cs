@@ -8,9 +8,14 @@ namespace LemonFactory.Tests.Levels;
 /// <summary>Opens a level from its real scene file, with every shell value back at its start.</summary>
 public static class LevelPlay
 {
-    public static (World World, PlayerRobot Robot) Open(string scene)
+    /// <summary>
+    /// A fresh game at this scene; <paramref name="leftOver"/>, where given, sets the shell
+    /// values as an earlier visit left them, before the scene starts.
+    /// </summary>
+    public static (World World, PlayerRobot Robot) Open(string scene, Action? leftOver = null)
     {
         ShellState.ResetForTests();
+        leftOver?.Invoke();
         var world = GameSetup.CreateWorld();
         var robot = new PlayerRobot(world);
         robot.Start(scene);
@@ -38,6 +43,15 @@ public static class LevelPlay
             Assert.True(world.Log.Contains($"Scene \"{next}\" is not in the scene list; nothing is loaded"));
         }
         else Assert.True(robot.WaitForScene(next, 7), $"the hub did not open \"{next}\"");
+    }
+
+    /// <summary>The child taps the next button: a moment later the level has written its number, and the hub opens that step.</summary>
+    public static void NextLeadsOn(World world, PlayerRobot robot, string next, int number)
+    {
+        robot.Tap(next);
+        robot.Wait(0.3f);
+        Assert.Equal(number, LoadingScene.SceneNumber);
+        HubOpensTheNextStep(world, robot);
     }
 
     /// <summary>

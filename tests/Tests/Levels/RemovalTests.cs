@@ -96,10 +96,7 @@ public class RemovalTests
             Assert.True(robot.IsVisible($"Unused-Lemons{i}"));
         }
 
-        robot.Tap("A");
-        robot.Wait(0.3f);
-        Assert.Equal(8, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
+        LevelPlay.NextLeadsOn(world, robot, "A", 8);
     }
 
     [Fact]

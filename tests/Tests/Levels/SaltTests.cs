@@ -133,10 +133,7 @@ public class SaltTests
         Assert.False(Pulsing(world, robot.Obj("onn-btn")));
         Assert.False(level.a || level.b || level.c || level.d || level.e);
         Assert.DoesNotContain(world.Log.Lines, l => l.Level != LogLevel.Info);
-        robot.Tap("wood-button");
-        robot.Wait(0.3f);
-        Assert.Equal(6, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
+        LevelPlay.NextLeadsOn(world, robot, "wood-button", 6);
     }
 
     [Fact]

@@ -216,10 +216,7 @@ public class SaltMakingTests
     [Fact]
     public void AVisitStartsWithTheCountAtNought()
     {
-        ShellState.ResetForTests();
-        GameManager.Instance.salt = 7; // as a finished visit leaves it
-        var world = LemonFactory.Game.GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world).Start("saltmakingscript");
+        var (_, robot) = LevelPlay.Open("saltmakingscript", () => GameManager.Instance.salt = 7); // as a finished visit leaves it
         Assert.Equal(0, GameManager.Instance.salt);
         StartTheMachine(robot);
         WaitForTheMachine(robot, 0);

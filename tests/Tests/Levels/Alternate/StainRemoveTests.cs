@@ -1,6 +1,5 @@
 using System.Numerics;
 using LemonFactory.Engine;
-using LemonFactory.Game;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
 
@@ -212,12 +211,11 @@ public class StainRemoveTests
     [Fact]
     public void EveryVisitStartsWithNoStainCleanedAndNoneFading()
     {
-        ShellState.ResetForTests();
-        GameManager.Instance.count = 3;
-        GameManager.Instance.flag1 = true;
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("StainRemove");
+        var (_, robot) = LevelPlay.Open("StainRemove", () =>
+        {
+            GameManager.Instance.count = 3;
+            GameManager.Instance.flag1 = true;
+        });
         robot.Wait(0.5f);
         Assert.Equal(0, GameManager.Instance.count);
         Assert.False(GameManager.Instance.flag1);

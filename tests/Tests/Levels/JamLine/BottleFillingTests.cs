@@ -30,7 +30,7 @@ public class BottleFillingTests
     {
         Press(robot, "belt_off");
         Press(robot, "on");
-        Assert.True(robot.WaitUntil(() => ButtonOn(robot, "off"), 3.6f), "the filling did not end");
+        Assert.True(robot.WaitUntil(() => robot.Live("off"), 3.6f), "the filling did not end");
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class BottleFillingTests
         Assert.False(robot.IsActive("Filler Hand"));
         Assert.True(robot.WaitUntil(() => RowX(robot) == 0, 2.1f));
         robot.Frame();
-        Assert.False(SoundOn(robot, "Belt Sound"));
+        Assert.False(robot.SoundOn("Belt Sound"));
         Assert.True(robot.IsVisible("Belt Hand"));
         Assert.Equal(new[] { "belt_off" }, Live(robot, Switches));
         Assert.Equal(new[] { "Bottle1", "Bottle2", "Bottle3" }, Visible(robot, "Bottle1", "Bottle2", "Bottle3", "Bottle4", "Bottle5", "Bottle6"));
@@ -84,14 +84,14 @@ public class BottleFillingTests
         // the filler: three jets, the handles pump, the water rises a hundredth a frame
         var water = new List<float>();
         Press(robot, "on");
-        Assert.Equal(Jets, Jets.Where(j => Playing(robot, j)));
+        Assert.Equal(Jets, Jets.Where(j => robot.EffectPlaying(j)));
         Assert.True(Animating(robot, "handle_1") && Animating(robot, "handle_2"));
-        Assert.True(SoundOn(robot, "Filling Sound"));
+        Assert.True(robot.SoundOn("Filling Sound"));
         Assert.False(robot.IsActive("Filler Hand"));
         Assert.False(robot.IsVisible("on"));
         Assert.True(robot.IsVisible("off"));
         Assert.Empty(Live(robot, Switches));
-        Assert.True(robot.WaitUntil(() => { water.Add(Water(robot, 1)); return ButtonOn(robot, "off"); }, 3.6f));
+        Assert.True(robot.WaitUntil(() => { water.Add(Water(robot, 1)); return robot.Live("off"); }, 3.6f));
         int first = water.FindIndex(v => v > 0);
         Assert.InRange(first, 86, 92);                    // after the 1.5 s wait
         Assert.Equal(0.01f, water[first], 5);
@@ -99,8 +99,8 @@ public class BottleFillingTests
         Assert.Equal(1f, water[first + 99], 3);           // full after 100 frames
         Assert.All(water.Skip(first).Zip(water.Skip(first + 1)), p => Assert.True(p.Second >= p.First));
         Assert.Equal(Water(robot, 1), Water(robot, 3));
-        Assert.Equal(Array.Empty<string>(), Jets.Where(j => Playing(robot, j)));
-        Assert.False(SoundOn(robot, "Filling Sound"));
+        Assert.Equal(Array.Empty<string>(), Jets.Where(j => robot.EffectPlaying(j)));
+        Assert.False(robot.SoundOn("Filling Sound"));
         Assert.True(robot.IsVisible("Filler Hand"));
         Assert.Equal(new[] { "Full Water 1", "Full Water 2", "Full Water 3" },
             Visible(robot, "Full Water 1", "Full Water 2", "Full Water 3", "Full Water 4"));
@@ -144,7 +144,7 @@ public class BottleFillingTests
         Assert.Empty(Visible(robot, "Bottle1", "Bottle2", "Bottle3", "Bottle4", "Bottle5", "Bottle6"));
         Assert.Equal(1, robot.SoundsStarted("Complete Sound"));
         Assert.Equal(1, world.Effects.CountPlayed("Line Done Confetti"));
-        Assert.False(SoundOn(robot, "Belt Sound"));
+        Assert.False(robot.SoundOn("Belt Sound"));
         Assert.True(Animating(robot, "belt_wheel_3") && Animating(robot, "circle_3") && Animating(robot, "green"));
         Assert.False(robot.IsActive("Belt Hand") || robot.IsActive("Filler Hand"));
         Assert.Equal(new[] { "next" }, Live(robot, Switches));
@@ -180,10 +180,10 @@ public class BottleFillingTests
             if (name == control) Press(robot, name);
         }
         Step("belt_on");
-        Assert.True(robot.WaitUntil(() => ButtonOn(robot, "belt_off"), 4.2f));
+        Assert.True(robot.WaitUntil(() => robot.Live("belt_off"), 4.2f));
         Step("belt_off");
         Step("on");
-        Assert.True(robot.WaitUntil(() => ButtonOn(robot, "off"), 3.6f));
+        Assert.True(robot.WaitUntil(() => robot.Live("off"), 3.6f));
         Step("off");
         Assert.Equal(2, Level(robot).beltMove);
         Assert.Equal(1, robot.SoundsStarted("Belt Sound"));

@@ -22,11 +22,11 @@ public class ChainEntryTests
 
         Assert.True(robot.IsVisible(control));
         Assert.True(robot.IsVisible(hand));
-        Assert.True(ButtonOn(robot, control));
+        Assert.True(robot.Live(control));
         var point = robot.ScreenPointOf(control);
         Assert.Null(OverlayInput.OverlayAt(world.Overlays, point, world.Overlays.TopFullScreen));
         Press(robot, control);
-        Assert.False(ButtonOn(robot, control)); // taken: it is off from its tap
+        Assert.False(robot.Live(control)); // taken: it is off from its tap
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

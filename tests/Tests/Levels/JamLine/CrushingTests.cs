@@ -27,8 +27,8 @@ public class CrushingTests
         // waiting: the hand points at the machine's button, the arrow is hidden and off
         Assert.Equal(1.5f, world.MainCamera!.Aspect);
         Assert.True(robot.IsVisible("FruitCrushingHand"));
-        Assert.True(ButtonOn(robot, "crusherOnBtn"));
-        Assert.False(ButtonOn(robot, "fruitCrushingArrow"));
+        Assert.True(robot.Live("crusherOnBtn"));
+        Assert.False(robot.Live("fruitCrushingArrow"));
         Assert.False(robot.IsVisible("fruitCrushingArrow"));
         Assert.Empty(JuiceShown(robot));
         Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("Let’s-mix-the-Ingredients").Y - 1f) < 0.03f, 2.2f));
@@ -36,10 +36,10 @@ public class CrushingTests
 
         // the tap: the machine runs
         Press(robot, "crusherOnBtn");
-        Assert.False(ButtonOn(robot, "crusherOnBtn"));
+        Assert.False(robot.Live("crusherOnBtn"));
         Assert.False(robot.IsVisible("FruitCrushingHand"));
         Assert.Equal("common_machine_button_on", robot.PictureOf("crusherOnBtn"));
-        Assert.True(SoundOn(robot, "Crushing Sound"));
+        Assert.True(robot.SoundOn("Crushing Sound"));
         Assert.Equal(1, robot.SoundsStarted("Click Sound"));
         Assert.Equal(1, world.Effects.CountPlayed("okayParticles2"));
         Assert.Equal(1, world.Effects.CountPlayed("trainParticles"));
@@ -76,12 +76,12 @@ public class CrushingTests
         {
             Assert.True(robot.WaitUntil(() => robot.IsVisible(stage), 6.1f), $"{stage} never showed");
             Assert.Equal(new[] { stage }, JuiceShown(robot));
-            Assert.False(ButtonOn(robot, "fruitCrushingArrow"));
+            Assert.False(robot.Live("fruitCrushingArrow"));
         }
 
         // the machine stops: the spinners face on again, the shaking ends, the arrow pulses
-        Assert.True(robot.WaitUntil(() => ButtonOn(robot, "fruitCrushingArrow"), 2.1f));
-        Assert.False(SoundOn(robot, "Crushing Sound"));
+        Assert.True(robot.WaitUntil(() => robot.Live("fruitCrushingArrow"), 2.1f));
+        Assert.False(robot.SoundOn("Crushing Sound"));
         robot.Wait(0.3f);
         Assert.Equal(new[] { "juice3" }, JuiceShown(robot));
         Kit.Near(1f, Across(robot, "leftSpinner"));
@@ -110,8 +110,8 @@ public class CrushingTests
         var (_, robot) = Open();
         Press(robot, "crusherOnBtn");
         robot.Wait(22.9f);
-        Assert.False(ButtonOn(robot, "fruitCrushingArrow"));
-        Assert.True(robot.WaitUntil(() => ButtonOn(robot, "fruitCrushingArrow"), 0.2f));
+        Assert.False(robot.Live("fruitCrushingArrow"));
+        Assert.True(robot.WaitUntil(() => robot.Live("fruitCrushingArrow"), 0.2f));
     }
 
     /// <summary>The machine runs once: more taps on its button, fast or late, and taps on the hidden arrow, do nothing.</summary>

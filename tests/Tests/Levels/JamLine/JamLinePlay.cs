@@ -1,10 +1,9 @@
 using LemonFactory.Engine;
-using LemonFactory.Game;
 using LemonFactory.Game.Shell;
 
 namespace LemonFactory.Tests.Levels.JamLine;
 
-/// <summary>What the bottling levels' tests read off the scene the way a child sees it.</summary>
+/// <summary>What the bottling levels' tests read off the scene the way a child sees it (with <see cref="JamPlay"/>'s reads).</summary>
 public static class JamLinePlay
 {
     /// <summary>
@@ -23,19 +22,13 @@ public static class JamLinePlay
         if (button != null) button.ButtonPressedEvent -= Answer;
     }
 
-    public static bool ButtonOn(PlayerRobot r, string name) => r.Obj(name).Require<SpriteButton>().Enabled;
-
     public static bool Animating(PlayerRobot r, string name) => r.Obj(name).Require<Animator>().Enabled;
-
-    public static bool Playing(PlayerRobot r, string name) => r.Obj(name).Require<ParticleEffect>().IsPlaying;
-
-    public static bool SoundOn(PlayerRobot r, string name) => r.Obj(name).Require<AudioSource>().IsPlaying;
 
     /// <summary>The names of the objects among these that the player sees.</summary>
     public static string[] Visible(PlayerRobot r, params string[] names) => names.Where(r.IsVisible).ToArray();
 
     /// <summary>The names of the sprite buttons among these that take a tap now.</summary>
-    public static string[] Live(PlayerRobot r, params string[] names) => names.Where(n => ButtonOn(r, n) && r.IsVisible(n)).ToArray();
+    public static string[] Live(PlayerRobot r, params string[] names) => names.Where(n => r.Live(n) && r.IsVisible(n)).ToArray();
 
     /// <summary>
     /// A fresh game from the start-up scene, brought to a step through the hub as the chain
@@ -44,10 +37,7 @@ public static class JamLinePlay
     /// </summary>
     public static (World World, PlayerRobot Robot) ThroughTheHub(int index, string scene)
     {
-        ShellState.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("Startup");
+        var (world, robot) = LevelPlay.Open("Startup");
         Assert.True(robot.WaitForScene("Main Page", 6));
         robot.Frame();
         LoadingScene.SceneNumber = index;

@@ -20,7 +20,8 @@ public static class JamPlay
     public static bool Pulsing(this PlayerRobot r, string name)
         => r.World.Tweens.Running(r.Obj(name), TweenKind.Scale) is { Loop: LoopType.pingPong, Duration: var d } && MathF.Abs(d - 0.8f) < 1e-3f;
 
-    public static bool SoundPlaying(this PlayerRobot r, string soundObject) => r.Obj(soundObject).Require<AudioSource>().IsPlaying;
+    /// <summary>The sound object's source is playing (a missing object or source fails the test).</summary>
+    public static bool SoundOn(this PlayerRobot r, string soundObject) => r.Obj(soundObject).Require<AudioSource>().IsPlaying;
 
     public static bool EffectPlaying(this PlayerRobot r, string name) => r.Obj(name).Require<ParticleEffect>().IsPlaying;
 

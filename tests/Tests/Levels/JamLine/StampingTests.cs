@@ -25,10 +25,10 @@ public class StampingTests
     {
         for (int i = 0; i < press; i++)
         {
-            Assert.True(robot.WaitUntil(() => ButtonOn(robot, Order[i].Control), StepTime(i - 1 < 0 ? 0 : i - 1) + 0.2f), $"{Order[i].Control} never woke");
+            Assert.True(robot.WaitUntil(() => robot.Live(Order[i].Control), StepTime(i - 1 < 0 ? 0 : i - 1) + 0.2f), $"{Order[i].Control} never woke");
             Press(robot, Order[i].Control);
         }
-        Assert.True(robot.WaitUntil(() => ButtonOn(robot, Order[press].Control), 5.3f), $"{Order[press].Control} never woke");
+        Assert.True(robot.WaitUntil(() => robot.Live(Order[press].Control), 5.3f), $"{Order[press].Control} never woke");
     }
 
     private static float X(PlayerRobot r, string name) => r.PositionOf(name).X;
@@ -59,7 +59,7 @@ public class StampingTests
         robot.Wait(0.15f);
         Assert.Empty(Visible(robot, Hands));
         Assert.Equal(1, robot.SoundsStarted("conveyer"));
-        Assert.True(robot.WaitUntil(() => ButtonOn(robot, "buttonOn"), 5.1f));
+        Assert.True(robot.WaitUntil(() => robot.Live("buttonOn"), 5.1f));
         Assert.Equal(0.13f, robot.LocalPositionOf("top-line").X, 3);
         Assert.Equal(new[] { "Stamp Bottle 1", "Stamp Bottle 2", "Stamp Bottle 3" }, Visible(robot, "Stamp Bottle 1", "Stamp Bottle 2", "Stamp Bottle 3"));
         Assert.Equal(X(robot, "S_plate"), X(robot, "Stamp Bottle 1"), 2);
