@@ -60,9 +60,8 @@ public sealed class WindowHost : IDisposable
         // software renderer)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = ScreenFit.Fit(_options.Width, _options.Height, ScreenFit.Screen());
-        // the software renderer, opening, now and then crashed while other threads were
-        // busy (reading the pictures): what start-up does on worker threads is finished first
-        early?.Finish();
+        // the window opens while the start-up's worker threads still read the fonts and
+        // the first pictures: what is needed of them below is waited for there
         Raylib.InitWindow(width, height, "Little Lemon Factory");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _open = true;
