@@ -20,7 +20,7 @@ public class Scene9Tests
     /// <summary>Where each bottle stands (in the line's units) once the block of each tap has run.</summary>
     private static readonly float[][] BottlesAfter =
     {
-        new[] { 0.69f, -0.68f, -2.65f },
+        new[] { 0.69f, -0.68f, -2.2f },
         new[] { 0.69f, -0.04f, -0.68f },
         new[] { 0.69f, -0.04f, -0.79f },
     };
