@@ -8,7 +8,9 @@ namespace LemonFactory.Game.Levels.Alternate;
 // calls the idioms with its own values (literals, as in its table of values):
 //   HintPulse("hand", x, y);                  the hint hand pulses and stands at (x, y), local
 //   GearSpin(arr, 14);                        the first 14 gears of the list spin for good
+//   CartWheelsTurn();                         the horse cart's wheels spin for good
 //   yield return Wait.Run(NextDropFinale(1.48f));   "next" drops to y, rocks, butterflies fly
+//   yield return Wait.Run(ButterfliesFly("Liberate_02 Butterfly (1)", 2f));   they fly 2 s, then stop
 //   public void Next() => LevelAdvance(1, "click_2 (1)", "Particle_Sound_1 (1)");
 // and the family's conventions: ShowSprite / HideSprite (a picture shown by its renderer),
 // Gate (a control's sprite button on or off), Reveal (a control shown and live in its turn),
@@ -41,8 +43,19 @@ public abstract class AlternateLevel : Behaviour
     {
         if (arr == null) return;
         for (int i = 0; i < n && i < arr.Length; i++)
-            if (arr[i] != null) TweenRequest.RotateBy(arr[i], "z", 45, "speed", 100, "looptype", "loop", "easetype", "linear");
+            if (arr[i] != null) Spin(arr[i]);
     }
+
+    /// <summary>The horse cart's two wheels turn for good, as the gears do.</summary>
+    protected void CartWheelsTurn()
+    {
+        Spin(Find("Horse-Cart-Tyre"));
+        Spin(Find("Horse-Cart-Tyre (1)"));
+    }
+
+    /// <summary>45 turns at 100 degrees a second, over and over.</summary>
+    private static void Spin(GameObject wheel)
+        => TweenRequest.RotateBy(wheel, "z", 45, "speed", 100, "looptype", "loop", "easetype", "linear");
 
     /// <summary>
     /// The level's end: "next" drops to y <paramref name="y"/> in 1.5 s, then rocks to -20
@@ -58,6 +71,17 @@ public abstract class AlternateLevel : Behaviour
         beforeRock?.Invoke();
         TweenRequest.RotateTo(Find("next"), "z", -20, "speed", 50, "easetype", "linear", "looptype", "pingPong");
         PlayByName("Liberate_02 Butterfly");
+    }
+
+    /// <summary>
+    /// Butterflies fly for <paramref name="seconds"/>, then stop. Run it inside a sequence with
+    /// <c>yield return Wait.Run(...)</c>: the sequence goes on when they have stopped.
+    /// </summary>
+    protected IEnumerator<Wait> ButterfliesFly(string butterflies, float seconds)
+    {
+        PlayByName(butterflies);
+        yield return Wait.For(seconds);
+        StopByName(butterflies);
     }
 
     /// <summary>

@@ -168,8 +168,6 @@ public sealed class BottleFilling : AlternateLevel
     private IEnumerator<Wait> ButterfliesRound(Valve valve)
     {
         yield return Wait.For(0.1f);
-        PlayByName(valve.Butterflies);
-        yield return Wait.For(2f);
-        StopByName(valve.Butterflies);
+        yield return Wait.Run(ButterfliesFly(valve.Butterflies, 2f));
     }
 }

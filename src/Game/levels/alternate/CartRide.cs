@@ -12,8 +12,7 @@ public abstract class CartRide : AlternateLevel
     protected void RollIn()
     {
         TweenRequest.Move(Find("Cart"), "x", -4.19, "time", 1.5, "easetype", "linear");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre"), "z", 45, "speed", 100, "looptype", "loop", "easetype", "linear");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre (1)"), "z", 45, "speed", 100, "looptype", "loop", "easetype", "linear");
+        CartWheelsTurn();
     }
 
     /// <summary>The scenery passes by, in 8 s.</summary>

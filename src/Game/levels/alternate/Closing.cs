@@ -80,10 +80,8 @@ public sealed class Closing : AlternateLevel
         yield return Wait.For(0.3f);
 
         TweenRequest.Move(Find(head), "y", 0.7, "time", 1.5, "easetype", "linear");
-        PlayByName(butterflies);
-        yield return Wait.For(2f);
+        yield return Wait.Run(ButterfliesFly(butterflies, 2f));
 
-        StopByName(butterflies);
         ShowSprite("Indication-Hand-2");
         HintPulse("Indication-Hand-2", handX, handY);
         Reveal(nextControl);

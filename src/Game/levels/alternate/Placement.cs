@@ -75,8 +75,7 @@ public sealed class Placement : AlternateLevel
         // the basket rides on the cart
         Find(Basket).Transform.SetParent(Find("Horse").Transform);
         TweenRequest.Move(Find("Horse"), "x", -2, "time", 2.5, "easetype", "linear");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre"), "z", 45, "speed", 100, "looptype", "loop", "easetype", "linear");
-        TweenRequest.RotateBy(Find("Horse-Cart-Tyre (1)"), "z", 45, "speed", 100, "looptype", "loop", "easetype", "linear");
+        CartWheelsTurn();
         yield return Wait.For(2.5f);
 
         Walk("horse", false);

@@ -20,6 +20,7 @@ public class AlternateFrameTests
         public IEnumerator<Wait> Finale(float y, Action? beforeRock = null) => NextDropFinale(y, beforeRock);
         public void Advance(int number, params string[] sounds) => LevelAdvance(number, sounds);
         public void InTurn(string control) => Reveal(control);
+        public IEnumerator<Wait> Fly(string butterflies, float seconds) => ButterfliesFly(butterflies, seconds);
     }
 
     private static (World world, PlayerRobot robot, Probe level) Fixture()
@@ -229,6 +230,33 @@ public class AlternateFrameTests
         Assert.Equal("LoadingScene", robot.Scene);
         Assert.Equal(scene, LoadingScene.SceneTable[number]);
         _ = level;
+    }
+
+    /// <summary>The butterflies fly at once for the level's seconds, then stop, and only then does the step go on.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void ButterfliesFlyForTheirSecondsThenStopAndTheStepGoesOn(float seconds)
+    {
+        var (world, robot, probe) = Fixture();
+        var butterflies = Make(world, "Liberate_02 Butterfly (1)", Vector3.Zero).AddComponent<ParticleEffect>();
+        butterflies.Loop = true;
+        bool after = false;
+        IEnumerator<Wait> Step()
+        {
+            yield return Wait.Run(probe.Fly("Liberate_02 Butterfly (1)", seconds));
+            after = true;
+        }
+
+        probe.StartSequence(Step());
+        Assert.True(butterflies.IsPlaying);
+        robot.Wait(seconds - 0.1f);
+        Assert.True(butterflies.IsPlaying);
+        Assert.False(after);
+        robot.Wait(0.2f);
+        Assert.False(butterflies.IsPlaying);
+        Assert.True(after);
+        Assert.Equal(1, butterflies.PlayCount);
     }
 
     [Fact]
