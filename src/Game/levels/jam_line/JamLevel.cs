@@ -34,6 +34,21 @@ public abstract class JamLevel : Behaviour
     /// <summary>Stops the particle effect on the object of that name.</summary>
     protected internal void StopEffect(string name) => World.FindRequired(name).Require<ParticleEffect>().Stop();
 
+    /// <summary>The level-end arrow: shown at this sorting order, taking taps, pulsing to 1.2 and back in 0.8 s.</summary>
+    protected void ArrowIn(string arrow, int order)
+    {
+        Enable(arrow);
+        Show(arrow, order);
+        Shell.LevelEffects.AttentionPulse(World.FindRequired(arrow), 1.2f, 1.2f, 0.8f);
+    }
+
+    /// <summary>The arrow's handler: the level's next sound, the next step's number, the hub.</summary>
+    protected void LevelAdvance(int sceneNumber, AudioSource? goToNext)
+    {
+        Play(goToNext);
+        Shell.LevelFrame.LevelAdvance(World, sceneNumber);
+    }
+
     private SpriteRenderer Sprite(string name) => World.FindRequired(name).Require<SpriteRenderer>();
 
     private static AudioSource Bound(AudioSource? sound)

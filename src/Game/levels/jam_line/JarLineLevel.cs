@@ -75,9 +75,7 @@ public abstract class JarLineLevel : JamLevel, ITrainLevel
     {
         yield return Wait.For(1f);
         PlayEffect("okayParticles2");
-        Enable(Arrow.Name);
-        Show(Arrow.Name, Arrow.Order);
-        LevelEffects.AttentionPulse(Find(Arrow.Name), 1.2f, 1.2f, 0.8f);
+        ArrowIn(Arrow.Name, Arrow.Order);
         temp = 0;
         Play(workDoneSound);
     }

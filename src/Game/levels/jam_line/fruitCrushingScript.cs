@@ -87,9 +87,7 @@ public sealed class fruitCrushingScript : JamLevel
         TweenRequest.Shake(Find("container"), "z", 0, "time", 0.1, "easetype", "linear", "islocal", true);
         Stop(crushingSound);
         PlayEffect("okayParticles2");
-        Enable("fruitCrushingArrow");
-        Show("fruitCrushingArrow", 1000);
-        LevelEffects.AttentionPulse(Find("fruitCrushingArrow"), 1.2f, 1.2f, 0.8f);
+        ArrowIn("fruitCrushingArrow", 1000);
         Play(workDoneSound);
         PlayEffect("trainParticles");
         PlayEffect("okayParticles2");
@@ -97,11 +95,7 @@ public sealed class fruitCrushingScript : JamLevel
     }
 
     /// <summary>The arrow: on to the bottle filling.</summary>
-    public void Next()
-    {
-        Play(goToNext);
-        LevelFrame.LevelAdvance(World, 11);
-    }
+    public void Next() => LevelAdvance(11, goToNext);
 
     public IEnumerator<Wait> showNextScene() => LevelFrame.DelayedHubLoad(World, goToNext);
     public IEnumerator<Wait> showNextScene1() => LevelFrame.DelayedHubLoad(World, goToNext);

@@ -78,9 +78,7 @@ public sealed class fruitSlicingScript : JamLevel, ITrainLevel
         {
             // every frame until the second batch is done; each of these changes nothing once it holds
             PlayEffect("okayParticles2");
-            Enable("fruitPiecesArrow");
-            Show("fruitPiecesArrow", 50);
-            LevelEffects.AttentionPulse(Find("fruitPiecesArrow"), 1.2f, 1.2f, 0.8f);
+            ArrowIn("fruitPiecesArrow", 50);
         }
     }
 
@@ -205,11 +203,7 @@ public sealed class fruitSlicingScript : JamLevel, ITrainLevel
         }
     }
 
-    public void Next()
-    {
-        Play(goToNext);
-        LevelFrame.LevelAdvance(World, 10);
-    }
+    public void Next() => LevelAdvance(10, goToNext);
 
     public IEnumerator<Wait> showNextScene() => LevelFrame.DelayedHubLoad(World, goToNext);
     public IEnumerator<Wait> showNextScene1() => LevelFrame.DelayedHubLoad(World, goToNext);

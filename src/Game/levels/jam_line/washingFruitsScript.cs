@@ -131,17 +131,11 @@ public sealed class washingFruitsScript : JamLevel, ITrainLevel
         Hide("detectingHand");
         Disable("trainOnBtn");
         PlayEffect("okayParticles2");
-        Enable("fruitWashingArrow");
-        Show("fruitWashingArrow", 50);
-        LevelEffects.AttentionPulse(Find("fruitWashingArrow"), 1.2f, 1.2f, 0.8f);
+        ArrowIn("fruitWashingArrow", 50);
         workFlag = false;
     }
 
-    public void Next()
-    {
-        Play(goToNext);
-        LevelFrame.LevelAdvance(World, 9);
-    }
+    public void Next() => LevelAdvance(9, goToNext);
 
     public IEnumerator<Wait> showNextScene() => LevelFrame.DelayedHubLoad(World, goToNext);
     public IEnumerator<Wait> showNextScene1() => LevelFrame.DelayedHubLoad(World, goToNext);
