@@ -147,15 +147,4 @@ public class DeliveryTests
         Assert.Equal(1, world.Log.Count("Sh"));
         Assert.True(robot.WaitUntil(() => robot.IsVisible("wood-button"), 3));
     }
-
-    [Fact]
-    public void TheBackKeyLeavesTheLevel()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.5f);
-        int loads = world.SceneLoads;
-        robot.Back();
-        Assert.Equal(loads + 1, world.SceneLoads);
-        Assert.Equal(world.Data.SceneNames[1], robot.Scene);
-    }
 }

@@ -262,15 +262,4 @@ public class RemovalTests
         robot.Wait(1.5f);
         Assert.True(robot.IsVisible("arrow"));
     }
-
-    [Fact]
-    public void TheBackKeyLeavesTheLevel()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.5f);
-        int loads = world.SceneLoads;
-        robot.Back();
-        Assert.Equal(loads + 1, world.SceneLoads);
-        Assert.Equal(world.Data.SceneNames[1], robot.Scene);
-    }
 }

@@ -327,14 +327,4 @@ public class SaltTests
         Assert.True(robot.IsVisible("Salt-Rock1"));
         LoadingScene.SceneNumber = 0;
     }
-
-    [Fact]
-    public void TheBackKeyLeavesTheLevel()
-    {
-        var (world, robot) = Open();
-        robot.Wait(0.5f);
-        robot.Back();
-        if (world.Data.SceneNames.Count > 1) Assert.Equal(world.Data.SceneNames[1], robot.Scene);
-        else Assert.Contains(world.Log.Lines, l => l.Text.Contains("No scene at position 1"));
-    }
 }

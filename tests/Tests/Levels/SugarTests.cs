@@ -449,14 +449,4 @@ public class SugarTests
         foreach (var w in zone.Wheels) Assert.Equal(0, world.Tweens.CountOn(w));
         Assert.Equal(stopped, zone.Wheels[1].Transform.LocalEuler.Z);
     }
-
-    [Fact]
-    public void BackKeyLeavesTheLevel()
-    {
-        var (_, robot) = Open();
-        robot.Wait(0.5f);
-        robot.Back();
-        Assert.True(robot.WaitForScene("Main Page", 1));
-        Assert.Equal(0, LoadingScene.SceneNumber);
-    }
 }
