@@ -81,11 +81,7 @@ public class Scene3Tests
         Assert.False(ButtonOn(robot, ShowerButton));
         Assert.Equal(2, world.Effects.CountPlayed("Spiral_02.1.2 Fairydust"));
         Assert.True(Live(robot, "Next_Button"));
-        int clicks = robot.SoundsStarted("click4 (1)");
-        robot.Tap("Next_Button");
-        Assert.Equal(clicks + 1, robot.SoundsStarted("click4 (1)"));
-        Assert.Equal(4, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
+        NextLeadsOn(world, robot, "Next_Button", "click4 (1)", 4);
         Assert.Equal("DeliverytoFactory", robot.Scene);
     }
 

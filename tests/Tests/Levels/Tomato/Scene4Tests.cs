@@ -81,11 +81,7 @@ public class Scene4Tests
         Assert.Equal(2, world.Effects.CountPlayed("Spiral_02.1.2 Fairydust"));
         Assert.Equal(2, robot.SoundsStarted("particle1 (1)"));
         Assert.True(Live(robot, "Next_Button"));
-        int clicks = robot.SoundsStarted("click5 (1)");
-        robot.Tap("Next_Button");
-        Assert.Equal(clicks + 1, robot.SoundsStarted("click5 (1)"));
-        Assert.Equal(5, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
+        NextLeadsOn(world, robot, "Next_Button", "click5 (1)", 5);
         Assert.Equal("SaltProcess", robot.Scene);
     }
 

@@ -88,12 +88,8 @@ public class Scene5Tests
         Assert.Equal(2, robot.SoundsStarted(Filling));
         robot.Wait(5);
         Assert.Equal(new[] { "v3_6" }, StagesShown(robot));
-        int clicks = robot.SoundsStarted("click3 (1)");
-        Assert.Equal(12, clicks);
-        robot.Tap("Next_Button");
-        Assert.Equal(clicks + 1, robot.SoundsStarted("click3 (1)"));
-        Assert.Equal(6, LoadingScene.SceneNumber);
-        LevelPlay.HubOpensTheNextStep(world, robot);
+        Assert.Equal(12, robot.SoundsStarted("click3 (1)"));
+        NextLeadsOn(world, robot, "Next_Button", "click3 (1)", 6);
         Assert.Equal("SugarProcess", robot.Scene);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Tomato;
+using LemonFactory.Game.Shell;
 
 namespace LemonFactory.Tests.Levels.Tomato;
 
@@ -34,6 +35,16 @@ public static class TomatoPlay
     {
         Assert.True(robot.WaitUntil(() => Live(robot, control), within), $"\"{control}\" did not become tappable within {within} s");
         robot.Tap(control);
+    }
+
+    /// <summary>The child taps the next button: the level's click sounds once, the level writes its number and the hub opens that step.</summary>
+    public static void NextLeadsOn(World world, PlayerRobot robot, string next, string click, int number)
+    {
+        int clicks = robot.SoundsStarted(click);
+        robot.Tap(next);
+        Assert.Equal(clicks + 1, robot.SoundsStarted(click));
+        Assert.Equal(number, LoadingScene.SceneNumber);
+        LevelPlay.HubOpensTheNextStep(world, robot);
     }
 
     /// <summary>A child who taps the control every third of a second from the moment it is in view until the tap is taken.</summary>
