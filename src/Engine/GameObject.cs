@@ -167,29 +167,18 @@ public sealed class Transform
     /// straight on: a turn about y narrows it to nothing at 90 degrees and shows it
     /// mirrored beyond, a turn about x does the same in height.
     /// </summary>
-    public Matrix3x2 WorldMatrix
-    {
-        get
-        {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * LocalTurn(LocalEuler, true)
-                        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return Parent == null ? local : local * Parent.WorldMatrix;
-        }
-    }
+    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix(true) : LocalMatrix(true) * Parent.WorldMatrix;
 
     /// <summary>
     /// The world transform as if no object of the chain were turned about x or y: the size
     /// an object has face on (what a picture is made at while it flips).
     /// </summary>
-    public Matrix3x2 FaceOnWorldMatrix
-    {
-        get
-        {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * LocalTurn(LocalEuler, false)
-                        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return Parent == null ? local : local * Parent.FaceOnWorldMatrix;
-        }
-    }
+    public Matrix3x2 FaceOnWorldMatrix => Parent == null ? LocalMatrix(false) : LocalMatrix(false) * Parent.FaceOnWorldMatrix;
+
+    /// <summary>Scale, turn (about x and y too, or about z only) and place, in the parent's space.</summary>
+    private Matrix3x2 LocalMatrix(bool outOfPlane)
+        => Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * LocalTurn(LocalEuler, outOfPlane)
+           * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
 
     /// <summary>True when this object or one above it is turned about x or y.</summary>
     public bool TurnedOutOfPlane => LocalEuler.X != 0 || LocalEuler.Y != 0 || (Parent?.TurnedOutOfPlane ?? false);

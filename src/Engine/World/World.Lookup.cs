@@ -7,29 +7,20 @@ public sealed partial class World
     /// Finds an object by its exact name. Only active objects are found, in the open
     /// scene first and then among the kept ones.
     /// </summary>
-    public GameObject? Find(string name)
-    {
-        if (_scene != null)
-            foreach (var r in _scene.Roots) { var f = FindIn(r, name, true); if (f != null) return f; }
-        foreach (var r in _persistent) { var f = FindIn(r, name, true); if (f != null) return f; }
-        return null;
-    }
+    public GameObject? Find(string name) => FirstUnderRoots(name, static (r, n) => FindIn(r, n, true));
 
     /// <summary>Finds an object by name whether it is active or not (for tools and tests).</summary>
-    public GameObject? FindAny(string name)
-    {
-        if (_scene != null)
-            foreach (var r in _scene.Roots) { var f = FindIn(r, name, false); if (f != null) return f; }
-        foreach (var r in _persistent) { var f = FindIn(r, name, false); if (f != null) return f; }
-        return null;
-    }
+    public GameObject? FindAny(string name) => FirstUnderRoots(name, static (r, n) => FindIn(r, n, false));
 
     /// <summary>The first active object with this tag (exact, case-sensitive), in the open scene first.</summary>
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag) => FirstUnderRoots(tag, static (r, t) => FindTagIn(r, t));
+
+    /// <summary>The first object the search finds under a root: the open scene's roots first, then the kept ones.</summary>
+    private GameObject? FirstUnderRoots(string key, Func<GameObject, string, GameObject?> search)
     {
         if (_scene != null)
-            foreach (var r in _scene.Roots) { var f = FindTagIn(r, tag); if (f != null) return f; }
-        foreach (var r in _persistent) { var f = FindTagIn(r, tag); if (f != null) return f; }
+            foreach (var r in _scene.Roots) { var f = search(r, key); if (f != null) return f; }
+        foreach (var r in _persistent) { var f = search(r, key); if (f != null) return f; }
         return null;
     }
 
