@@ -10,7 +10,7 @@ namespace LemonFactory.Game.Levels.Alternate;
 //   GearSpin(arr, 14);                        the first 14 gears of the list spin for good
 //   CartWheelsTurn();                         the horse cart's wheels spin for good
 //   yield return Wait.Run(NextDropFinale(1.48f));   "next" drops to y, rocks, butterflies fly
-//   yield return Wait.Run(ButterfliesFly("Liberate_02 Butterfly (1)", 2f));   they fly 2 s, then stop
+//   yield return Wait.Run(PlayFor("Liberate_02 Butterfly (1)", 2f));   it plays 2 s, then stops
 //   public void Next() => LevelAdvance(1, "click_2 (1)", "Particle_Sound_1 (1)");
 // and the family's conventions: ShowSprite / HideSprite (a picture shown by its renderer),
 // Gate (a control's sprite button on or off), Reveal (a control shown and live in its turn),
@@ -74,14 +74,15 @@ public abstract class AlternateLevel : Behaviour
     }
 
     /// <summary>
-    /// Butterflies fly for <paramref name="seconds"/>, then stop. Run it inside a sequence with
-    /// <c>yield return Wait.Run(...)</c>: the sequence goes on when they have stopped.
+    /// The sound or effect of that name (butterflies, a spiral, a spark line) plays for
+    /// <paramref name="seconds"/>, then stops. Run it inside a sequence with
+    /// <c>yield return Wait.Run(...)</c>: the sequence goes on once it has stopped.
     /// </summary>
-    protected IEnumerator<Wait> ButterfliesFly(string butterflies, float seconds)
+    protected IEnumerator<Wait> PlayFor(string name, float seconds)
     {
-        PlayByName(butterflies);
+        PlayByName(name);
         yield return Wait.For(seconds);
-        StopByName(butterflies);
+        StopByName(name);
     }
 
     /// <summary>

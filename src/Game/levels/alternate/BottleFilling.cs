@@ -168,6 +168,6 @@ public sealed class BottleFilling : AlternateLevel
     private IEnumerator<Wait> ButterfliesRound(Valve valve)
     {
         yield return Wait.For(0.1f);
-        yield return Wait.Run(ButterfliesFly(valve.Butterflies, 2f));
+        yield return Wait.Run(PlayFor(valve.Butterflies, 2f));
     }
 }

@@ -80,7 +80,7 @@ public sealed class Branding : AlternateLevel
         if (hideHand) HideSprite("Indication-Hand-2");
         yield return Wait.For(1.5f);
 
-        yield return Wait.Run(ButterfliesFly(butterflies, 1f));
+        yield return Wait.Run(PlayFor(butterflies, 1f));
         yield return Wait.For(pause);
     }
 }

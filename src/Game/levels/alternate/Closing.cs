@@ -80,7 +80,7 @@ public sealed class Closing : AlternateLevel
         yield return Wait.For(0.3f);
 
         TweenRequest.Move(Find(head), "y", 0.7, "time", 1.5, "easetype", "linear");
-        yield return Wait.Run(ButterfliesFly(butterflies, 2f));
+        yield return Wait.Run(PlayFor(butterflies, 2f));
 
         ShowSprite("Indication-Hand-2");
         HintPulse("Indication-Hand-2", handX, handY);

@@ -83,9 +83,7 @@ public sealed class Cutting : AlternateLevel
         if (count == 30)
         {
             PlayByName("Amazing you did it! (1)");
-            PlayByName("star2");
-            yield return Wait.For(1f);
-            StopByName("star2");
+            yield return Wait.Run(PlayFor("star2", 1f));
             yield return Wait.For(0.3f);
             PlayByName("Hit_02");
             HideSprite("hand");

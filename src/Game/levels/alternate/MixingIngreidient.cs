@@ -102,10 +102,8 @@ public sealed class MixingIngreidient : AlternateLevel
         yield return Wait.For(1f);
 
         TweenRequest.Move(Find("BG"), "x", -4.15, "time", 1.5, "easetype", "linear");
-        PlayByName("Spiral_02.1");
-        yield return Wait.For(1f);
+        yield return Wait.Run(PlayFor("Spiral_02.1", 1f));
 
-        StopByName("Spiral_02.1");
         // the pulse goes on; the hand moves to the press wheel, which is live from now
         HintPulse(Hand, 7.01f, 0.87f);
         Gate("JuicemachineWheel", true);
@@ -138,10 +136,7 @@ public sealed class MixingIngreidient : AlternateLevel
         StopByName("Particle System");
         yield return Wait.For(0.5f);
 
-        PlayByName("Spiral_02.1 (1)");
-        yield return Wait.For(1f);
-
-        StopByName("Spiral_02.1 (1)");
+        yield return Wait.Run(PlayFor("Spiral_02.1 (1)", 1f));
         yield return Wait.For(0.1f);
 
         TweenRequest.Move(Find("BG"), "x", -11, "time", 1.5, "easetype", "linear");
@@ -198,10 +193,7 @@ public sealed class MixingIngreidient : AlternateLevel
         HideSprite(Hand);
         yield return Wait.For(0.1f);
 
-        PlayByName("Spiral_02.1 (2)");
-        yield return Wait.For(1f);
-
-        StopByName("Spiral_02.1 (2)");
+        yield return Wait.Run(PlayFor("Spiral_02.1 (2)", 1f));
         yield return Wait.For(0.5f);
 
         yield return Wait.Run(NextDropFinale(-0.11f));

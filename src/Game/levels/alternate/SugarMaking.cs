@@ -64,9 +64,7 @@ public sealed class SugarMaking : AlternateLevel
         yield return Wait.For(3f);
         TweenRequest.Scale(Find("sugar-cane-juice"), "x", 1, "y", 1, "time", 3, "easetype", "linear");
         StopByName("Particle System");
-        PlayByName("Spiral_02.1.2 Fairydust");
-        yield return Wait.For(1f);
-        StopByName("Spiral_02.1.2 Fairydust");
+        yield return Wait.Run(PlayFor("Spiral_02.1.2 Fairydust", 1f));
         HintPulse(Hand, 9.61f, 1.02f);
         Gate(MeterDial, true);
     }

@@ -96,9 +96,7 @@ public sealed class saltmakingscript : AlternateLevel
         StopByName("Particle System");
         yield return Wait.For(2f);
         TweenRequest.Move(Find("Saltbagf"), "x", 4, "time", 1.5, "easetype", "linear");
-        PlayByName("Line_005");
-        yield return Wait.For(0.5f);
-        StopByName("Line_005");
+        yield return Wait.Run(PlayFor("Line_005", 0.5f));
         ReadyForTheNextTap(5.96f, -1.17f);
     }
 
@@ -114,9 +112,7 @@ public sealed class saltmakingscript : AlternateLevel
         yield return Wait.For(2f);
         TweenRequest.Move(Find(s.Bag), "x", s.BagX, "time", 1.5, "easetype", "linear");
         StopByName("Particle System");
-        PlayByName("Line_005");
-        yield return Wait.For(0.5f);
-        StopByName("Line_005");
+        yield return Wait.Run(PlayFor("Line_005", 0.5f));
         ReadyForTheNextTap(s.HandX, s.HandY);
     }
 

@@ -20,7 +20,7 @@ public class AlternateFrameTests
         public IEnumerator<Wait> Finale(float y, Action? beforeRock = null) => NextDropFinale(y, beforeRock);
         public void Advance(int number, params string[] sounds) => LevelAdvance(number, sounds);
         public void InTurn(string control) => Reveal(control);
-        public IEnumerator<Wait> Fly(string butterflies, float seconds) => ButterfliesFly(butterflies, seconds);
+        public IEnumerator<Wait> For(string name, float seconds) => PlayFor(name, seconds);
     }
 
     private static (World world, PlayerRobot robot, Probe level) Fixture()
@@ -232,11 +232,12 @@ public class AlternateFrameTests
         _ = level;
     }
 
-    /// <summary>The butterflies fly at once for the level's seconds, then stop, and only then does the step go on.</summary>
+    /// <summary>An effect (here the butterflies) plays at once for the level's seconds, then stops, and only then does the step go on.</summary>
     [Theory]
+    [InlineData(0.5f)]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void ButterfliesFlyForTheirSecondsThenStopAndTheStepGoesOn(float seconds)
+    public void AnEffectPlaysForItsSecondsThenStopsAndTheStepGoesOn(float seconds)
     {
         var (world, robot, probe) = Fixture();
         var butterflies = Make(world, "Liberate_02 Butterfly (1)", Vector3.Zero).AddComponent<ParticleEffect>();
@@ -244,7 +245,7 @@ public class AlternateFrameTests
         bool after = false;
         IEnumerator<Wait> Step()
         {
-            yield return Wait.Run(probe.Fly("Liberate_02 Butterfly (1)", seconds));
+            yield return Wait.Run(probe.For("Liberate_02 Butterfly (1)", seconds));
             after = true;
         }
 
