@@ -12,6 +12,7 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        NativeHeap.KeepBigBlocksApart();
         HostOptions o;
         try { o = HostOptions.Parse(args); }
         catch (UsageException e) { return UsageError(e.Message); }
