@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace LemonFactory.Engine;
 
 // The life of a component, in the order the engine calls it:
@@ -127,6 +128,13 @@ public abstract class Behaviour : Component
         if (fx != null) { fx.Stop(); return; }
         throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
     }
+
+    /// <summary>
+    /// An object field the scene binds; an empty one ends the running handler like a missing
+    /// name, saying which field (the field's own name unless <paramref name="what"/> says more).
+    /// </summary>
+    protected static GameObject Bound(GameObject? field, [CallerArgumentExpression(nameof(field))] string? what = null)
+        => field ?? throw new MissingSceneObjectException($"no {what} is set in the scene");
 
     /// <summary>Plays the particle effect on the object of that name.</summary>
     protected void PlayParticle(string name) => Find(name).Require<ParticleEffect>().Play();

@@ -237,6 +237,9 @@ public class PartsTests
         public void PlayIt(string name) => PlayByName(name);
         public void Sparkle(string name) => PlayParticle(name);
         public void StopIt(string name) => StopByName(name);
+        public GameObject? Next_button;
+        public GameObject NextButton() => Bound(Next_button);
+        public GameObject NextButtonSaid() => Bound(Next_button, "next button");
     }
 
     [Fact]
@@ -262,6 +265,18 @@ public class PartsTests
         Assert.Throws<MissingSceneObjectException>(() => p.PlayIt("nothing here"));
         w.Make("silent");
         Assert.Throws<MissingSceneObjectException>(() => p.PlayIt("silent"));
+    }
+
+    [Fact]
+    public void ABoundFieldIsItsObjectAndAnEmptyOneEndsTheHandlerNamingTheField()
+    {
+        var w = Kit.World();
+        var p = w.Make("Level").AddComponent<Player>();
+        var e = Assert.Throws<MissingSceneObjectException>(() => p.NextButton());
+        Assert.Contains("Next_button", e.Message);
+        Assert.Contains("next button", Assert.Throws<MissingSceneObjectException>(() => p.NextButtonSaid()).Message);
+        p.Next_button = w.Make("next");
+        Assert.Same(p.Next_button, p.NextButton());
     }
 
     [Fact]

@@ -152,7 +152,4 @@ public sealed class SugarMaking : AlternateLevel
         control.Require<SpriteRenderer>().Enabled = true;
         control.Require<SpriteButton>().Enabled = true;
     }
-
-    private static GameObject Bound(GameObject? field)
-        => field ?? throw new MissingSceneObjectException("an object field of the sugar level is not set in the scene");
 }

@@ -232,8 +232,5 @@ public sealed class scene13 : JamLevel
     private static GameObject Entry(GameObject[] list, int i)
         => i < list.Length && list[i] != null ? list[i] : throw new MissingSceneObjectException($"the water list has no entry {i}");
 
-    private static GameObject Bound(GameObject? field)
-        => field ?? throw new MissingSceneObjectException("a hint hand is not bound in the scene");
-
     private static void Play(ParticleEffect? fx) => (fx ?? throw new MissingSceneObjectException("an effect of the level is not bound in the scene")).Play();
 }

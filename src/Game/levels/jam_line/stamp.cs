@@ -223,8 +223,5 @@ public sealed class stamp : JamLevel
         PlayEffect(hit);
     }
 
-    private void ShowLabel(string label) => Find(label).Require<SpriteRenderer>().Enabled = true;
-
-    private static GameObject Bound(GameObject? field)
-        => field ?? throw new MissingSceneObjectException("an object field of the level is not bound in the scene");
+    private void ShowLabel(string label) => ShowSprite(label);
 }

@@ -47,9 +47,9 @@ public abstract class TomatoLevel : Behaviour
     }
 
     /// <summary>Shows a hint hand by switching its sprite on; where it stands is the scene's.</summary>
-    protected void ShowHand(string hand) => Find(hand).Require<SpriteRenderer>().Enabled = true;
+    protected void ShowHand(string hand) => ShowSprite(hand);
 
-    protected void HideHand(string hand) => Find(hand).Require<SpriteRenderer>().Enabled = false;
+    protected void HideHand(string hand) => HideSprite(hand);
 
     /// <summary>
     /// A hint that comes later (a delayed call): the hand shows only if its control still
@@ -76,10 +76,6 @@ public abstract class TomatoLevel : Behaviour
         TweenRequest.Stop(go);
         TweenRequest.RotateTo(go, "z", 0, "time", 0.1);
     }
-
-    /// <summary>A scene object bound in the scene; an empty field ends the handler like a missing name.</summary>
-    protected static GameObject Bound(GameObject? field, string what)
-        => field ?? throw new MissingSceneObjectException($"no {what} is set in the scene");
 
     /// <summary>
     /// PressStep's press handler as the model has it: count the press, its cue, hide its
