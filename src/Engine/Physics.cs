@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace LemonFactory.Engine;
@@ -112,10 +113,7 @@ public sealed class Physics
     /// </summary>
     public RayHit? Raycast(Vector2 screen, Camera? camera = null)
     {
-        camera ??= _world.MainCamera;
-        if (camera == null || !_world.InView(screen)) return null;
-        var w = camera.ScreenToWorld(screen);
-        var p = new Vector2(w.X, w.Y);
+        if (!Under(screen, ref camera, out var p)) return null;
         RayHit? best = null;
         int bestOrder = 0;
         foreach (var c in Colliders)
@@ -140,20 +138,14 @@ public sealed class Physics
     /// <summary>Distance along the ray to this collider, or null when the ray misses it.</summary>
     public float? RayDistanceTo(Collider target, Vector2 screen, Camera? camera = null)
     {
-        camera ??= _world.MainCamera;
-        if (camera == null || !target.IsLive || !_world.InView(screen)) return null;
-        var w = camera.ScreenToWorld(screen);
-        if (!target.ContainsPoint(new Vector2(w.X, w.Y))) return null;
+        if (!target.IsLive || !Under(screen, ref camera, out var p) || !target.ContainsPoint(p)) return null;
         return target.FrontDepth() - camera.Transform.Position.Z;
     }
 
     /// <summary>True when any solid collider is hit along the ray closer than the distance.</summary>
     public bool AnythingCloserThan(Vector2 screen, float distance, Camera? camera = null, Collider? except = null)
     {
-        camera ??= _world.MainCamera;
-        if (camera == null || !_world.InView(screen)) return false;
-        var w = camera.ScreenToWorld(screen);
-        var p = new Vector2(w.X, w.Y);
+        if (!Under(screen, ref camera, out var p)) return false;
         foreach (var c in Colliders)
         {
             if (c == except || c.IsTrigger || !c.IsLive || !c.ContainsPoint(p)) continue;
@@ -161,6 +153,20 @@ public sealed class Physics
             if (d >= 0 && d < distance) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The world point (x, y) under a screen point in view, as the camera sees it (the main
+    /// camera when none is given); false when there is no camera or the point is off the view.
+    /// </summary>
+    private bool Under(Vector2 screen, [NotNullWhen(true)] ref Camera? camera, out Vector2 point)
+    {
+        camera ??= _world.MainCamera;
+        point = default;
+        if (camera == null || !_world.InView(screen)) return false;
+        var w = camera.ScreenToWorld(screen);
+        point = new Vector2(w.X, w.Y);
+        return true;
     }
 
     private readonly List<(Vector2 Min, Vector2 Max)> _bounds = new();
