@@ -47,6 +47,20 @@ public static class AlternatePlay
     /// <summary>The control takes taps: its sprite button is on.</summary>
     public static bool Live(PlayerRobot robot, string control) => robot.Obj(control).Require<SpriteButton>().Enabled;
 
+    /// <summary>Waits (at most the given seconds) until the control takes taps, then taps it.</summary>
+    public static void TapWhenLive(PlayerRobot robot, string control, float within = 5)
+    {
+        Assert.True(robot.WaitUntil(() => Live(robot, control), within), $"{control} never came live");
+        robot.Tap(control);
+    }
+
+    /// <summary>A wheel or a gear turns over and over.</summary>
+    public static bool Spinning(World world, PlayerRobot robot, string name)
+        => world.Tweens.Running(robot.Obj(name), TweenKind.RotateBy) is { Loop: LoopType.loop };
+
+    /// <summary>The cart's horse walks.</summary>
+    public static bool Walking(PlayerRobot robot) => robot.Obj("horse").Require<Animator>().Enabled;
+
     /// <summary>The hint hand shows, its fingertip on the control's lower right, and the control is in sight and live.</summary>
     public static void HandPointsAt(PlayerRobot robot, string hand, string control)
     {

@@ -30,11 +30,7 @@ public class BottleFillingTests
 
     private static float ScaleY(PlayerRobot r, string name) => r.Obj(name).Transform.LocalScale.Y;
 
-    private static void TapWhenLive(PlayerRobot robot, string control, float within = 5)
-    {
-        Assert.True(robot.WaitUntil(() => AlternatePlay.Live(robot, control), within), $"{control} never came live");
-        robot.Tap(control);
-    }
+    private static void TapWhenLive(PlayerRobot robot, string control) => AlternatePlay.TapWhenLive(robot, control);
 
     [Fact]
     public void TheChildFillsTheThreeBottlesInTurnAndTheNextButtonLeadsToTheBeltStep()

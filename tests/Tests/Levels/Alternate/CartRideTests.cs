@@ -1,14 +1,14 @@
 using LemonFactory.Engine;
 using LemonFactory.Game.Shell;
 
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
+
 namespace LemonFactory.Tests.Levels.Alternate;
 
 /// <summary>"CartMovement" and "HorseMovement": the two scripted rides, which play without input but the next button.</summary>
 public class CartRideTests
 {
     private static float X(PlayerRobot r, string name) => r.PositionOf(name).X;
-    private static bool Spinning(World w, PlayerRobot r, string name) => w.Tweens.Running(r.Obj(name), TweenKind.RotateBy) is { Loop: LoopType.loop };
-    private static bool Walking(PlayerRobot r) => r.Obj("horse").Require<Animator>().Enabled;
     private static bool Rumbling(PlayerRobot r) => r.Obj("light-wooden-cart- (1)").Require<AudioSource>().IsPlaying;
 
     /// <summary>The two rides' differences, in one table.</summary>

@@ -11,7 +11,7 @@ public class CuttingLemonTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("CuttingLemon");
 
-    private static bool Live(PlayerRobot r, string control) => r.Obj(control).Require<SpriteButton>().Enabled;
+    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
     private static float PressY(PlayerRobot r) => r.PositionOf("Machine").Y;
 
     /// <summary>What the child sees of the lemon: whole, splitting or in two halves.</summary>

@@ -3,6 +3,8 @@ using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
 
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
+
 namespace LemonFactory.Tests.Levels.Alternate;
 
 /// <summary>"Placement": the cart rolls in, the basket goes on, the go button sends the cart off.</summary>
@@ -10,8 +12,6 @@ public class PlacementTests
 {
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("Placement");
 
-    private static bool Spinning(World w, PlayerRobot r, string name) => w.Tweens.Running(r.Obj(name), TweenKind.RotateBy) is { Loop: LoopType.loop };
-    private static bool Walking(PlayerRobot r) => r.Obj("horse").Require<Animator>().Enabled;
     private static bool CartRolling(PlayerRobot r) => r.Obj("light-wooden-cart- (1)").Require<AudioSource>().IsPlaying;
     private static bool GoLive(PlayerRobot r) => r.Obj("go-button").Require<SpriteButton>().Enabled;
 

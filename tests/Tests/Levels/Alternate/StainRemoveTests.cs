@@ -12,13 +12,13 @@ public class StainRemoveTests
 
     private static string Stain(int n) => $"stain ({n})";
     private static string Lemon(int n) => $"lemon ({n})";
-    private static bool Live(PlayerRobot r, string control) => r.Obj(control).Require<SpriteButton>().Enabled;
+    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
     private static float Dirt(PlayerRobot r, int n) => r.ColorOf(Stain(n)).A;
     private static bool ShowerRuns(PlayerRobot r) => r.Obj("shower_particl").Require<ParticleEffect>().IsPlaying;
     private static void ShowerOver(PlayerRobot r, int lemon)
         => Assert.True(MathF.Abs(r.PositionOf(Lemon(lemon)).X - r.PositionOf("topremoval").X) < 0.005f, $"the shower is not over {Lemon(lemon)}");
 
-    /// <summary>Where the hand's fingertip points.</summary>
+    /// <summary>Where the hand's fingertip points (the sponge is dragged, not tapped: no more is asked of the control).</summary>
     private static void HandPointsAt(PlayerRobot robot, string control)
     {
         Assert.True(robot.IsVisible("Indication-Hand-2"));

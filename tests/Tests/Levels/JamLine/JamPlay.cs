@@ -35,6 +35,16 @@ public static class JamPlay
     /// <summary>A tap on a control, answered when the control has switched itself off.</summary>
     public static void TapControl(this PlayerRobot r, string button) => r.TapAndWait(button, () => !r.Live(button));
 
+    /// <summary>Calls the train and waits (at most the given seconds) until the batch is in and the belt can be stopped.</summary>
+    public static void TrainBringsBatch(this PlayerRobot r, float within = 4)
+    {
+        r.TapControl("trainOnBtn");
+        Assert.True(r.WaitUntil(() => r.Live("trainCloseBtn"), within), "the batch did not arrive");
+    }
+
+    /// <summary>Stops the belt with the batch in: the stations open.</summary>
+    public static void OpenStation(this PlayerRobot r) => r.TapControl("trainCloseBtn");
+
     public static void Near(float expected, float actual, string what, float tol = 0.02f)
         => Assert.True(MathF.Abs(expected - actual) <= tol, $"{what}: expected {expected}, found {actual}");
 

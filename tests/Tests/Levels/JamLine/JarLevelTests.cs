@@ -87,10 +87,9 @@ public class JarLevelTests
         for (int batch = 1; batch <= 2; batch++)
         {
             Idle(["trainOnBtn"], "detectingHand");
-            robot.TapControl("trainOnBtn");
-            Assert.True(robot.WaitUntil(() => robot.Live("trainCloseBtn"), 5));
+            robot.TrainBringsBatch(5);
             Idle(["trainCloseBtn"], "detectingHand");
-            robot.TapControl("trainCloseBtn");
+            robot.OpenStation();
             Idle(["jamFillerOnBtn1", "jamFillerOnBtn2", "jamFillerOnBtn3"], "machineHand1", "machineHand2", "machineHand3");
             for (int k = 3; k >= 1; k--)
             {

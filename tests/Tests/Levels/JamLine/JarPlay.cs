@@ -30,9 +30,8 @@ public static class JarPlay
     /// <summary>Calls the train and waits until the batch is in, then stops the belt: the stations open.</summary>
     public static void BringBatch(PlayerRobot r)
     {
-        r.TapControl("trainOnBtn");
-        Assert.True(r.WaitUntil(() => r.Live("trainCloseBtn"), 5), "the batch did not arrive");
-        r.TapControl("trainCloseBtn");
+        r.TrainBringsBatch(5);
+        r.OpenStation();
     }
 
     /// <summary>Taps the three stations one after another and waits until the third has finished its jar.</summary>

@@ -18,13 +18,6 @@ public class SlicingTests
     private static float Y(PlayerRobot r, string machine) => r.LocalPositionOf(machine).Y;
     private static int Order(PlayerRobot r, string name) => r.SortingOrderOf(name);
 
-    private static void BringBatch(PlayerRobot r)
-    {
-        r.TapControl("trainOnBtn");
-        Assert.True(r.WaitUntil(() => r.Live("trainCloseBtn"), 4), "the batch did not arrive");
-    }
-
-    private static void OpenStation(PlayerRobot r) => r.TapControl("trainCloseBtn");
 
     /// <summary>Taps a machine's button and waits for the next of its turns (or the other machine's first).</summary>
     private static void Work(PlayerRobot r, string button, string next)
@@ -45,8 +38,8 @@ public class SlicingTests
 
     private static void FirstBatch(PlayerRobot r)
     {
-        BringBatch(r);
-        OpenStation(r);
+        r.TrainBringsBatch();
+        r.OpenStation();
         SliceAndSeedABatch(r);
     }
 
@@ -67,10 +60,10 @@ public class SlicingTests
         Assert.False(robot.IsVisible("fruitPiecesArrow"));
         Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("Let’s-Cut-the-Lemons").Y - 1f) < 0.03f, 2f));
 
-        BringBatch(robot);
+        robot.TrainBringsBatch();
         Assert.All(["apple1", "apple2", "apple3"], a => Assert.True(robot.IsVisible(a), a));
         for (int i = 0; i < 3; i++) Near(LemonX[i], robot.PositionOf("apple" + (3 - i)).X, "lemon " + (3 - i), 0.02f);
-        OpenStation(robot);
+        robot.OpenStation();
         Assert.True(robot.Live("slicerOnBtn"));
         Assert.Equal(50, Order(robot, "slicingHand"));
 
@@ -128,7 +121,7 @@ public class SlicingTests
 
         // the second batch: the worked slices go out, whole lemons come in
         var pulse = world.Tweens.Running(robot.Obj("fruitPiecesArrow"), TweenKind.Scale);
-        BringBatch(robot);
+        robot.TrainBringsBatch();
         Assert.All(["apple1", "apple2", "apple3"], a => Assert.Equal(12, Order(robot, a)));
         for (int n = 1; n <= 3; n++)
         {
@@ -136,7 +129,7 @@ public class SlicingTests
             Assert.All(Enumerable.Range(1, 5), k => Assert.False(robot.IsVisible($"piece{k}{n}")));
             Assert.All(Enumerable.Range(1, 3), k => Assert.False(robot.IsVisible($"seed{k}{n}")));
         }
-        OpenStation(robot);
+        robot.OpenStation();
         SliceAndSeedABatch(robot);
         Assert.Equal(2, robot.LogCount("0"));
         Assert.Equal(2, robot.LogCount("1"));
@@ -186,8 +179,8 @@ public class SlicingTests
     public void AMachinesButtonWaitsUntilTheMachineStandsOverItsLemon(string button, int runsBefore, string machine, string hand)
     {
         var (world, robot) = Open();
-        BringBatch(robot);
-        OpenStation(robot);
+        robot.TrainBringsBatch();
+        robot.OpenStation();
         bool seeds = button == "seedRemoverOnBtn";
         string runEffect = seeds ? "trainParticles2" : "trainParticles1";
         if (seeds)
@@ -266,8 +259,8 @@ public class SlicingTests
     {
         var (world, robot) = Open();
         robot.Wait(1f);
-        if (control != "trainOnBtn") BringBatch(robot);
-        if (control is "slicerOnBtn" or "seedRemoverOnBtn" or "fruitPiecesArrow") OpenStation(robot);
+        if (control != "trainOnBtn") robot.TrainBringsBatch();
+        if (control is "slicerOnBtn" or "seedRemoverOnBtn" or "fruitPiecesArrow") robot.OpenStation();
         if (control == "seedRemoverOnBtn")
         {
             Work(robot, "slicerOnBtn", "slicerOnBtn");
@@ -318,10 +311,10 @@ public class SlicingTests
         var (_, robot) = Open();
         robot.Wait(20f);
         Assert.True(robot.Live("trainOnBtn") && robot.IsVisible("detectingHand"));
-        BringBatch(robot);
+        robot.TrainBringsBatch();
         robot.Wait(20f);
         Assert.True(robot.Live("trainCloseBtn") && robot.IsVisible("detectingHand"));
-        OpenStation(robot);
+        robot.OpenStation();
         robot.Wait(20f);
         Assert.True(robot.Live("slicerOnBtn") && robot.IsVisible("slicingHand") && robot.Bouncing("slicingHand"));
         Work(robot, "slicerOnBtn", "slicerOnBtn");
@@ -346,7 +339,7 @@ public class SlicingTests
     {
         var (_, robot) = Open();
         robot.Wait(0.5f);
-        if (stage >= 1) { BringBatch(robot); OpenStation(robot); }
+        if (stage >= 1) { robot.TrainBringsBatch(); robot.OpenStation(); }
         if (stage == 1) { robot.TapControl("slicerOnBtn"); robot.Wait(2f); }
         if (stage == 2)
         {
@@ -357,7 +350,7 @@ public class SlicingTests
             robot.Wait(0.5f);
         }
         if (stage >= 3) SliceAndSeedABatch(robot);
-        if (stage == 4) { BringBatch(robot); OpenStation(robot); SliceAndSeedABatch(robot); robot.Frames(2); }
+        if (stage == 4) { robot.TrainBringsBatch(); robot.OpenStation(); SliceAndSeedABatch(robot); robot.Frames(2); }
         robot.Back();
         Assert.True(robot.WaitForScene("Main Page", 1));
         Assert.Equal(0, LoadingScene.SceneNumber);

@@ -14,14 +14,6 @@ public class WashingTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open(Scene);
 
-    /// <summary>Calls the train and waits until the batch is in.</summary>
-    private static void BringBatch(PlayerRobot r)
-    {
-        r.TapControl("trainOnBtn");
-        Assert.True(r.WaitUntil(() => r.Live("trainCloseBtn"), 4), "the batch did not arrive");
-    }
-
-    private static void OpenStation(PlayerRobot r) => r.TapControl("trainCloseBtn");
 
     /// <summary>Starts the shower and waits until the wash is over (the train is called again, or the arrow comes).</summary>
     private static void Wash(PlayerRobot r)
@@ -56,12 +48,12 @@ public class WashingTests
         Assert.True(robot.WaitUntil(() => !robot.IsVisible("Let’s-wash-the-Lemon."), 1.5f));
 
         // the first batch: three dirty lemons under the shower
-        BringBatch(robot);
+        robot.TrainBringsBatch();
         Assert.All(["Lemon 1", "Lemon 2", "Lemon 3"], l => Assert.True(robot.IsVisible(l), l));
         Assert.All(Dirt, d => Assert.True(robot.IsVisible(d), d));
         Assert.InRange(robot.PositionOf("Lemon 2").X, -0.01f, 0.01f);
         Assert.True(robot.SoundPlaying("Belt Sound"));
-        OpenStation(robot);
+        robot.OpenStation();
         Assert.False(robot.SoundPlaying("Belt Sound"));
         Assert.True(robot.Live("showerOnBtn"));
         Assert.True(robot.IsVisible("showerHand"));
@@ -115,7 +107,7 @@ public class WashingTests
         Assert.All(Dirt, d => Assert.Equal(8, robot.SortingOrderOf(d)));
         Assert.True(robot.WaitUntil(() => robot.Live("trainCloseBtn"), 1.6f));
         Assert.All(Dirt, d => Assert.True(robot.IsVisible(d), d));
-        OpenStation(robot);
+        robot.OpenStation();
         Wash(robot);
 
         // the level end: no third train, the arrow pulses
@@ -148,8 +140,8 @@ public class WashingTests
     {
         var (world, robot) = Open();
         robot.Wait(0.5f);
-        if (control != "trainOnBtn") BringBatch(robot);
-        if (control == "showerOnBtn") OpenStation(robot);
+        if (control != "trainOnBtn") robot.TrainBringsBatch();
+        if (control == "showerOnBtn") robot.OpenStation();
         int stars = world.Effects.CountPlayed("trainParticles");
         int clicks = robot.SoundsStarted("Click Sound");
 
@@ -178,7 +170,7 @@ public class WashingTests
     public void ADoubleTapOnTheArrowLeavesOnceForStepNine()
     {
         var (_, robot) = Open();
-        for (int batch = 0; batch < 2; batch++) { BringBatch(robot); OpenStation(robot); Wash(robot); }
+        for (int batch = 0; batch < 2; batch++) { robot.TrainBringsBatch(); robot.OpenStation(); Wash(robot); }
         robot.Tap("fruitWashingArrow");
         robot.Tap("fruitWashingArrow");
         Assert.True(robot.WaitForScene("LoadingScene", 0.5f));
@@ -191,11 +183,11 @@ public class WashingTests
         var (_, robot) = Open();
         robot.Wait(20f);
         Assert.True(robot.Live("trainOnBtn") && robot.IsVisible("detectingHand") && robot.Bouncing("detectingHand"));
-        BringBatch(robot);
+        robot.TrainBringsBatch();
         robot.Wait(20f);
         Assert.True(robot.Live("trainCloseBtn") && robot.IsVisible("detectingHand") && robot.Bouncing("detectingHand"));
         Assert.False(robot.Live("showerOnBtn"));
-        OpenStation(robot);
+        robot.OpenStation();
         robot.Wait(20f);
         Assert.True(robot.Live("showerOnBtn") && robot.IsVisible("showerHand") && robot.Bouncing("showerHand"));
         Assert.All(Dirt, d => Assert.True(robot.IsVisible(d), d));
@@ -216,8 +208,8 @@ public class WashingTests
         var (_, robot) = Open();
         robot.Wait(0.5f);
         if (stage == 1) { robot.TapControl("trainOnBtn"); robot.Wait(0.5f); }
-        if (stage == 2) { BringBatch(robot); OpenStation(robot); robot.TapControl("showerOnBtn"); robot.Wait(5f); }
-        if (stage == 3) for (int batch = 0; batch < 2; batch++) { BringBatch(robot); OpenStation(robot); Wash(robot); }
+        if (stage == 2) { robot.TrainBringsBatch(); robot.OpenStation(); robot.TapControl("showerOnBtn"); robot.Wait(5f); }
+        if (stage == 3) for (int batch = 0; batch < 2; batch++) { robot.TrainBringsBatch(); robot.OpenStation(); Wash(robot); }
         robot.Back();
         Assert.True(robot.WaitForScene("Main Page", 1));
         Assert.Equal(0, LoadingScene.SceneNumber);
