@@ -91,8 +91,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideoHandlers
     public void Banner_Default()
     {
         var replaced = bannerView;
-        bannerView = Primary.CreateBannerView(BrenvikAds.banner_id ?? "", VelquinAdSize.Standard, VelquinAdPosition.TopLeft);
-        bannerView.LoadAd(VelquinAdRequest.Plain());
+        bannerView = LoadBanner(VelquinAdSize.Standard, VelquinAdPosition.TopLeft);
         bannerView.Hide();
         if (replaced != null && replaced.Hidden) replaced.Destroy();
     }
@@ -130,9 +129,16 @@ public sealed class AdsManager : Behaviour, IRewardedVideoHandlers
     {
         var replaced = bannerView;
         replaced?.Hide();
-        bannerView = Primary.CreateBannerView(BrenvikAds.banner_id ?? "", size, position);
-        bannerView.LoadAd(VelquinAdRequest.Plain());
+        bannerView = LoadBanner(size, position);
         replaced?.Destroy();
+    }
+
+    /// <summary>A fresh banner view for the banner id, loading.</summary>
+    private VelquinBannerView LoadBanner(VelquinAdSize size, VelquinAdPosition position)
+    {
+        var view = Primary.CreateBannerView(BrenvikAds.banner_id ?? "", size, position);
+        view.LoadAd(VelquinAdRequest.Plain());
+        return view;
     }
 
     public void Hide_Banner() => bannerView?.Hide();
