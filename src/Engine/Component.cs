@@ -107,25 +107,19 @@ public abstract class Behaviour : Component
     /// <summary>Finds an active scene object by name, or null.</summary>
     protected GameObject? FindOrNull(string name) => World.Find(name);
 
-    /// <summary>Plays the audio source on the object of that name.</summary>
-    protected void PlayByName(string name)
-    {
-        var go = Find(name);
-        var audio = go.GetComponent<AudioSource>();
-        if (audio != null) { audio.Play(); return; }
-        var fx = go.GetComponent<ParticleEffect>();
-        if (fx != null) { fx.Play(); return; }
-        throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
-    }
+    /// <summary>Plays the sound, or else the particle effect, on the object of that name.</summary>
+    protected void PlayByName(string name) => SoundOrEffect(name, play: true);
 
-    /// <summary>Stops the sound or the particle effect on the object of that name.</summary>
-    protected void StopByName(string name)
+    /// <summary>Stops the sound, or else the particle effect, on the object of that name.</summary>
+    protected void StopByName(string name) => SoundOrEffect(name, play: false);
+
+    private void SoundOrEffect(string name, bool play)
     {
         var go = Find(name);
         var audio = go.GetComponent<AudioSource>();
-        if (audio != null) { audio.Stop(); return; }
+        if (audio != null) { if (play) audio.Play(); else audio.Stop(); return; }
         var fx = go.GetComponent<ParticleEffect>();
-        if (fx != null) { fx.Stop(); return; }
+        if (fx != null) { if (play) fx.Play(); else fx.Stop(); return; }
         throw new MissingSceneObjectException($"\"{name}\" has no sound or particle effect");
     }
 
