@@ -1,6 +1,5 @@
 using System.Numerics;
 using LemonFactory.Engine;
-using LemonFactory.Game;
 using LemonFactory.Game.Levels.Lemon;
 using LemonFactory.Game.Shell;
 
@@ -11,16 +10,7 @@ public class LemonPluckingTests
     private const string Scene = "CuttingofLemon";
     private const string Title = "Let’s-Pluck-the-Lemon-From-tree.";
 
-    private static PlayerRobot Begin()
-    {
-        LoadingScene.SceneNumber = 0;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        Drag1.setPosOnUP = Vector2.Zero;
-        var robot = new PlayerRobot(GameSetup.CreateWorld());
-        robot.Start(Scene);
-        return robot;
-    }
+    private static PlayerRobot Begin() => LevelPlay.Open(Scene, () => Drag1.setPosOnUP = Vector2.Zero).Robot;
 
     private static SpriteButton Button(PlayerRobot r, int n) => r.Obj($"Lemon{n}").GetComponent<SpriteButton>()!;
     private static bool Offered(PlayerRobot r, int n) => Button(r, n).Enabled;

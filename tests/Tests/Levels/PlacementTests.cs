@@ -1,6 +1,5 @@
 using System.Numerics;
 using LemonFactory.Engine;
-using LemonFactory.Game;
 using LemonFactory.Game.Levels.Lemon;
 using LemonFactory.Game.Shell;
 
@@ -13,15 +12,7 @@ public class PlacementTests
     private static readonly string[] Baskets = { "Lemon-Basket", "Lemon-Basket (1)", "Lemon-Basket (2)" };
     private static readonly Vector2[] Slots = { new(-2.93f, 0.6f), new(-3.98f, 0.71f), new(-5.11f, 0.72f) };
 
-    private static PlayerRobot Begin()
-    {
-        LoadingScene.SceneNumber = 0;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        var robot = new PlayerRobot(GameSetup.CreateWorld());
-        robot.Start(Scene);
-        return robot;
-    }
+    private static PlayerRobot Begin() => LevelPlay.Open(Scene).Robot;
 
     private static bool Halted(PlayerRobot r) => r.World.Tweens.CountOn(r.Obj("HorseItem")) == 0;
     private static bool Seated(PlayerRobot r, string basket) => r.Obj(basket).GetComponent<Drag>() == null;

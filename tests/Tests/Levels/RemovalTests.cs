@@ -1,6 +1,5 @@
 using System.Numerics;
 using LemonFactory.Engine;
-using LemonFactory.Game;
 using LemonFactory.Game.Shell;
 using LemonFactory.Tests.Engine;
 
@@ -252,12 +251,7 @@ public class RemovalTests
     [Fact]
     public void TheHubOpensTheSortingLevelAfterTheSugar()
     {
-        LoadingScene.SceneNumber = 7;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        var world = GameSetup.CreateWorld();
-        var robot = new PlayerRobot(world);
-        robot.Start("LoadingScene");
+        var (_, robot) = LevelPlay.Open("LoadingScene", () => LoadingScene.SceneNumber = 7);
         Assert.True(robot.WaitForScene("RemovalOfUnusedLemon", 7));
         robot.Wait(1.5f);
         Assert.True(robot.IsVisible("arrow"));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LemonFactory.Engine;
-using LemonFactory.Game;
 using LemonFactory.Game.Levels.SaltSugar;
 using LemonFactory.Game.Shell;
 
@@ -317,11 +316,7 @@ public class SaltTests
     [Fact]
     public void TheHubOpensTheSaltLevelAtStepFive()
     {
-        LoadingScene.SceneNumber = 5;
-        LoadingScene.loadNumber = 0;
-        GameManager.ResetForTests();
-        var robot = new PlayerRobot(GameSetup.CreateWorld());
-        robot.Start("LoadingScene");
+        var (_, robot) = LevelPlay.Open("LoadingScene", () => LoadingScene.SceneNumber = 5);
         Assert.True(robot.WaitForScene("SaltProcess", 7));
         robot.Wait(0.5f);
         Assert.True(robot.IsVisible("Salt-Rock1"));
