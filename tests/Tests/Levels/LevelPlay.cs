@@ -54,6 +54,10 @@ public static class LevelPlay
         HubOpensTheNextStep(world, robot);
     }
 
+    /// <summary>The object pulses: it grows and shrinks back, over and over.</summary>
+    public static bool Pulsing(World world, PlayerRobot robot, string name)
+        => world.Tweens.Running(robot.Obj(name), TweenKind.Scale) is { Loop: LoopType.pingPong };
+
     /// <summary>
     /// The point of the view nearest to an object's middle: as far towards something off
     /// screen as a finger can go.

@@ -3,6 +3,8 @@ using LemonFactory.Engine;
 using LemonFactory.Game.Shell;
 using LemonFactory.Tests.Engine;
 
+using static LemonFactory.Tests.Levels.LevelPlay;
+
 namespace LemonFactory.Tests.Levels;
 
 /// <summary>"RemovalOfUnusedLemon": start the belt, sort the four spoilt lemons into the dustbin.</summary>
@@ -13,7 +15,6 @@ public class RemovalTests
     private static float LineX(PlayerRobot r) => r.LocalPositionOf("line").X;
     private static int HandOrder(PlayerRobot r) => r.Obj("Indication-Hand").Require<SpriteRenderer>().SortingOrder;
     private static bool InDustbin(PlayerRobot r, string lemon) => r.Obj(lemon).Transform.Parent?.GameObject.Name == "Dustbin";
-    private static bool Pulses(World w, PlayerRobot r, string name) => w.Tweens.Running(r.Obj(name), TweenKind.Scale)?.Loop == LoopType.pingPong;
 
     /// <summary>Taps the arrow once it has dropped in and waits for the hint hand.</summary>
     private static void StartBelt(World world, PlayerRobot robot)
@@ -39,7 +40,7 @@ public class RemovalTests
         // only the arrow is there to use; the lemons wait off the belt's visible part
         robot.Wait(1.5f);
         Assert.True(robot.IsVisible("arrow"));
-        Assert.True(Pulses(world, robot, "arrow"));
+        Assert.True(Pulsing(world, robot, "arrow"));
         for (int i = 1; i <= 4; i++) Assert.False(robot.IsVisible($"Unused-Lemons{i}"));
         Assert.False(robot.IsVisible("Indication-Hand"));
         Assert.False(robot.IsVisible("A"));
@@ -56,7 +57,7 @@ public class RemovalTests
         // the hand shows the way from the first lemon to the dustbin
         Assert.True(robot.WaitUntil(() => HandOrder(robot) == 100, 2.5f));
         Assert.True(robot.IsVisible("Indication-Hand"));
-        Assert.True(Pulses(world, robot, "Unused-Lemons1"));
+        Assert.True(Pulsing(world, robot, "Unused-Lemons1"));
 
         Sort(robot, "Unused-Lemons1", 0.2f);
         Assert.Equal(-1, HandOrder(robot));
@@ -68,7 +69,7 @@ public class RemovalTests
         robot.Wait(3.5f);
         Assert.Equal(-2.92f, LineX(robot), 3);
         Assert.True(robot.IsVisible("Unused-Lemons2"));
-        Assert.True(Pulses(world, robot, "Unused-Lemons2"));
+        Assert.True(Pulsing(world, robot, "Unused-Lemons2"));
         Vector3 first = robot.PositionOf("Unused-Lemons1");
 
         Sort(robot, "Unused-Lemons2", 3.8f);
@@ -76,19 +77,19 @@ public class RemovalTests
         Assert.Equal(first, robot.PositionOf("Unused-Lemons1")); // lemons in the dustbin stay put
         Assert.True(robot.IsVisible("Unused-Lemons3"));
         Assert.True(robot.IsVisible("Unused-Lemons4"));
-        Assert.True(Pulses(world, robot, "Unused-Lemons3"));
+        Assert.True(Pulsing(world, robot, "Unused-Lemons3"));
         Assert.False(robot.Obj("Unused-Lemons4").Require<BoxCollider>().Enabled);
 
         Sort(robot, "Unused-Lemons3", 1.7f);
         Assert.True(robot.Obj("Unused-Lemons4").Require<BoxCollider>().Enabled);
-        Assert.True(Pulses(world, robot, "Unused-Lemons4"));
+        Assert.True(Pulsing(world, robot, "Unused-Lemons4"));
         Assert.False(robot.IsVisible("A"));
 
         Sort(robot, "Unused-Lemons4", 1.2f);
         Assert.True(robot.SoundsStarted("great") >= 1);
         Assert.True(robot.WaitUntil(() => MathF.Abs(robot.LocalPositionOf("A").Y - 0.42f) < 1e-3f, 2));
         Assert.True(robot.IsVisible("A"));
-        Assert.True(Pulses(world, robot, "A"));
+        Assert.True(Pulsing(world, robot, "A"));
         for (int i = 1; i <= 4; i++)
         {
             Assert.True(InDustbin(robot, $"Unused-Lemons{i}"));
@@ -243,9 +244,9 @@ public class RemovalTests
         Sort(robot, "Unused-Lemons2", 4);
         Assert.Equal(-1, HandOrder(robot));
         Assert.False(robot.IsVisible("Indication-Hand"));
-        Assert.False(Pulses(world, robot, "Unused-Lemons1"));
-        Assert.False(Pulses(world, robot, "Unused-Lemons2"));
-        Assert.True(Pulses(world, robot, "Unused-Lemons3"));
+        Assert.False(Pulsing(world, robot, "Unused-Lemons1"));
+        Assert.False(Pulsing(world, robot, "Unused-Lemons2"));
+        Assert.True(Pulsing(world, robot, "Unused-Lemons3"));
     }
 
     [Fact]

@@ -3,6 +3,8 @@ using LemonFactory.Engine;
 using LemonFactory.Game.Levels.SaltSugar;
 using LemonFactory.Game.Shell;
 
+using static LemonFactory.Tests.Levels.LevelPlay;
+
 namespace LemonFactory.Tests.Levels;
 
 /// <summary>The salt crushing level, played from its scene file like a child plays it.</summary>
@@ -24,7 +26,6 @@ public class SaltTests
         return r.IsVisible(name) && p.X >= 0 && p.X <= r.World.ScreenSize.X && p.Y >= 0 && p.Y <= r.World.ScreenSize.Y;
     }
 
-    private static bool Pulsing(World w, GameObject go) => w.Tweens.Running(go, TweenKind.Scale)?.Loop == LoopType.pingPong;
 
     /// <summary>Covered by another sprite that is drawn over it.</summary>
     private static bool HiddenBehind(PlayerRobot r, string item, string cover)
@@ -65,7 +66,7 @@ public class SaltTests
         Assert.True(level.a);
         Assert.True(Reachable(robot, "Salt-Rock1"));
         Assert.True(robot.IsVisible("Indication-Hand"));
-        Assert.True(Pulsing(world, robot.Obj("Salt-Rock1")));
+        Assert.True(Pulsing(world, robot, "Salt-Rock1"));
         Assert.False(Reachable(robot, "onn-btn"));
         Assert.False(Reachable(robot, "wood-button"));
         Assert.Equal(1.5f, world.MainCamera!.Aspect);
@@ -92,7 +93,7 @@ public class SaltTests
             Near(-0.72, rock.Transform.LocalPosition.Y);
             Assert.Null(rock.GetComponent<Drag>());
             Assert.True(robot.IsVisible(Rocks[i]), $"{Rocks[i]} is seen on the belt");
-            if (i + 1 < 5) Assert.True(Pulsing(world, robot.Obj(Rocks[i + 1])));
+            if (i + 1 < 5) Assert.True(Pulsing(world, robot, Rocks[i + 1]));
         }
         Assert.Equal(5, robot.SoundsStarted("Machinesound1"));
         Near(-7.6, robot.LocalPositionOf("Salt-bucket1").X);
@@ -102,7 +103,7 @@ public class SaltTests
         Near(-8.26, robot.PositionOf("SaltProcess").X);
         Near(-3.1, robot.PositionOf("Panel").X);
         Assert.True(Reachable(robot, "onn-btn"));
-        Assert.True(Pulsing(world, robot.Obj("onn-btn")));
+        Assert.True(Pulsing(world, robot, "onn-btn"));
         Assert.True(HiddenBehind(robot, "Salt1", "Machine"), "the salt waits inside the machine");
 
         // Five taps, five stages: each rock goes into the machine and its pile slides out.
@@ -111,7 +112,7 @@ public class SaltTests
             robot.Tap("onn-btn");
             robot.Wait(0.3f);
             Assert.False(level.a || level.b || level.c || level.d || level.e, "no stage is armed while one runs");
-            Assert.False(Pulsing(world, robot.Obj("onn-btn")));
+            Assert.False(Pulsing(world, robot, "onn-btn"));
             string pile = $"Salt{s + 1}";
             Assert.True(robot.WaitUntil(() => Math.Abs(robot.LocalPositionOf(pile).X - PileStops[s]) < 0.001, 8), $"{pile} slides out");
             Near(CarrierStops[s], robot.LocalPositionOf("child").X);
@@ -120,7 +121,7 @@ public class SaltTests
             Assert.True(robot.IsVisible(pile));
             Assert.False(HiddenBehind(robot, pile, "Machine"));
             robot.Wait(0.1f);
-            if (s < 4) Assert.True(Pulsing(world, robot.Obj("onn-btn")), "the button asks for the next tap");
+            if (s < 4) Assert.True(Pulsing(world, robot, "onn-btn"), "the button asks for the next tap");
             Assert.Equal(s + 1, robot.SoundsStarted("cs"));
         }
 
@@ -128,8 +129,8 @@ public class SaltTests
         robot.Wait(1.5f);
         Near(-2.16, robot.LocalPositionOf("wood-button").Y);
         Assert.True(Reachable(robot, "wood-button"));
-        Assert.True(Pulsing(world, robot.Obj("wood-button")));
-        Assert.False(Pulsing(world, robot.Obj("onn-btn")));
+        Assert.True(Pulsing(world, robot, "wood-button"));
+        Assert.False(Pulsing(world, robot, "onn-btn"));
         Assert.False(level.a || level.b || level.c || level.d || level.e);
         Assert.DoesNotContain(world.Log.Lines, l => l.Level != LogLevel.Info);
         LevelPlay.NextLeadsOn(world, robot, "wood-button", 6);

@@ -4,6 +4,8 @@ using LemonFactory.Game;
 using LemonFactory.Game.Levels.SaltSugar;
 using LemonFactory.Game.Shell;
 
+using static LemonFactory.Tests.Levels.LevelPlay;
+
 namespace LemonFactory.Tests.Levels;
 
 /// <summary>"SugarProcess": canes into the crusher, juice, boiling, the bag onto the truck.</summary>
@@ -16,8 +18,6 @@ public class SugarTests
 
     private static float Fill(PlayerRobot r, string image) => r.Obj(image).Require<UIImage>().FillAmount;
     private static float HallX(PlayerRobot r) => r.PositionOf("Sugar Process").X;
-    private static bool Pulsing(World w, PlayerRobot r, string name)
-        => w.Tweens.Running(r.Obj(name), TweenKind.Scale) is { Loop: LoopType.pingPong };
     private static bool BoxOn(PlayerRobot r, string name) => r.Obj(name).Require<BoxCollider>().Enabled;
     private static GameObject LevelObject(PlayerRobot r) => r.Obj("Sugar Level");
 
