@@ -2,7 +2,6 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Shell;
 using LemonFactory.Tests.Engine;
-
 using static LemonFactory.Tests.Levels.LevelPlay;
 
 namespace LemonFactory.Tests.Levels;

@@ -2,7 +2,6 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.SaltSugar;
 using LemonFactory.Game.Shell;
-
 using static LemonFactory.Tests.Levels.LevelPlay;
 
 namespace LemonFactory.Tests.Levels;

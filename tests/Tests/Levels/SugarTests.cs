@@ -3,7 +3,6 @@ using LemonFactory.Engine;
 using LemonFactory.Game;
 using LemonFactory.Game.Levels.SaltSugar;
 using LemonFactory.Game.Shell;
-
 using static LemonFactory.Tests.Levels.LevelPlay;
 
 namespace LemonFactory.Tests.Levels;

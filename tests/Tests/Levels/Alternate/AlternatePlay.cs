@@ -58,6 +58,9 @@ public static class AlternatePlay
     public static bool Spinning(World world, PlayerRobot robot, string name)
         => world.Tweens.Running(robot.Obj(name), TweenKind.RotateBy) is { Loop: LoopType.loop };
 
+    /// <summary>How tall the object is drawn, by its own scale (a filling tank, a pile of salt).</summary>
+    public static float ScaleY(PlayerRobot robot, string name) => robot.Obj(name).Transform.LocalScale.Y;
+
     /// <summary>The cart's horse walks.</summary>
     public static bool Walking(PlayerRobot robot) => robot.Obj("horse").Require<Animator>().Enabled;
 

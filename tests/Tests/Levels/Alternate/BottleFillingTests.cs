@@ -2,6 +2,7 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;
 
@@ -27,8 +28,6 @@ public class BottleFillingTests
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("BottleFilling");
 
     private static string[] LiveControls(PlayerRobot r) => Controls.Where(c => AlternatePlay.Live(r, c)).ToArray();
-
-    private static float ScaleY(PlayerRobot r, string name) => r.Obj(name).Transform.LocalScale.Y;
 
     private static void TapWhenLive(PlayerRobot robot, string control) => AlternatePlay.TapWhenLive(robot, control);
 

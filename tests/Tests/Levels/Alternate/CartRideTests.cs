@@ -1,6 +1,5 @@
 using LemonFactory.Engine;
 using LemonFactory.Game.Shell;
-
 using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;

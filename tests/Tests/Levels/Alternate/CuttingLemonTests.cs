@@ -1,6 +1,7 @@
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;
 
@@ -11,7 +12,6 @@ public class CuttingLemonTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("CuttingLemon");
 
-    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
     private static float PressY(PlayerRobot r) => r.PositionOf("Machine").Y;
 
     /// <summary>What the child sees of the lemon: whole, splitting or in two halves.</summary>

@@ -4,6 +4,7 @@ using System.Text;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;
 
@@ -21,11 +22,7 @@ public class MixingTests
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("MixingIngreidient");
 
-    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
-
     private static string[] LiveControls(PlayerRobot r) => Controls.Where(c => Live(r, c)).ToArray();
-
-    private static float ScaleY(PlayerRobot r, string name) => r.Obj(name).Transform.LocalScale.Y;
 
     /// <summary>
     /// The hint hand shows, with its fingertip on the control. An open tap's close button

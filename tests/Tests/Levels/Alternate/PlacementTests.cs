@@ -2,7 +2,6 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
-
 using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;

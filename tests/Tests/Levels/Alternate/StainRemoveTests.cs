@@ -2,6 +2,7 @@ using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Levels.Alternate;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;
 
@@ -12,7 +13,6 @@ public class StainRemoveTests
 
     private static string Stain(int n) => $"stain ({n})";
     private static string Lemon(int n) => $"lemon ({n})";
-    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
     private static float Dirt(PlayerRobot r, int n) => r.ColorOf(Stain(n)).A;
     private static bool ShowerRuns(PlayerRobot r) => r.Obj("shower_particl").Require<ParticleEffect>().IsPlaying;
     private static void ShowerOver(PlayerRobot r, int lemon)

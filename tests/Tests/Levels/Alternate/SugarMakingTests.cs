@@ -1,6 +1,7 @@
 using System.Numerics;
 using LemonFactory.Engine;
 using LemonFactory.Game.Shell;
+using static LemonFactory.Tests.Levels.Alternate.AlternatePlay;
 
 namespace LemonFactory.Tests.Levels.Alternate;
 
@@ -20,10 +21,6 @@ public class SugarMakingTests
     private const string Bag = "sugar-bag";
 
     private static (World world, PlayerRobot robot) Open() => LevelPlay.Open("SugarMaking");
-
-    private static bool Live(PlayerRobot r, string control) => AlternatePlay.Live(r, control);
-
-    private static float ScaleY(PlayerRobot r, string name) => r.Obj(name).Transform.LocalScale.Y;
 
     private static bool Playing(PlayerRobot r, string effect) => r.Obj(effect).Require<ParticleEffect>().IsPlaying;
 
