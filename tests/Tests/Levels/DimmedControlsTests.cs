@@ -2,13 +2,14 @@ using LemonFactory.Engine;
 using LemonFactory.Game;
 using LemonFactory.Game.Shell;
 
-namespace LemonFactory.Tests.Levels.JamLine;
+namespace LemonFactory.Tests.Levels;
 
 /// <summary>
-/// The jam line's machines wait for each other, and a control switched off while its machine
-/// waits stays in view: it must look it (dimmed), so that only the control that takes a tap
-/// now looks ready to a child. Each level is played through its own play script, and every
-/// frame every control in view is looked at.
+/// Machines wait for each other, and a button switched off while its machine waits (or once
+/// it is spent) stays in view: it must look it (dimmed), so that only the control that takes
+/// a tap now looks ready to a child. Each level is played through its own play script, and
+/// every frame every sprite button in view is looked at (the tomato line's interface buttons
+/// dim the same way, checked in its own tests).
 /// </summary>
 public class DimmedControlsTests
 {
@@ -20,6 +21,11 @@ public class DimmedControlsTests
     [InlineData("orangeJamCappingScene")]
     [InlineData("Stamping")]
     [InlineData("jamFillingScene")]
+    [InlineData("Closing")]
+    [InlineData("Branding")]
+    [InlineData("LemonRemoval")]
+    [InlineData("Placement")]
+    [InlineData("StainRemove")]
     public void AControlInViewThatTakesNoTapLooksDimmed(string scene)
     {
         ShellState.ResetForTests();
