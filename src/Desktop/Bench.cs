@@ -45,6 +45,9 @@ public static class Bench
         public double FirstFrameMs = double.NaN;
         public long TitleBytes, BackBytes, AgainBytes, MaxSceneBytes;
         public string MaxScene = "";
+        /// <summary>The title page's pictures: sizes read from the disk, sizes rasterised, and whether the picture code was loaded.</summary>
+        public int FromDisk, Rasterised;
+        public bool SvgLoaded;
         public string? Error;
     }
 
@@ -69,6 +72,13 @@ public static class Bench
         {
             if (line == "shown") { run.FirstFrameMs = sw.Elapsed.TotalMilliseconds; continue; }
             var parts = line.Split(' ');
+            if (parts is ["pictures", var disk, var made, var svg])
+            {
+                run.FromDisk = int.Parse(disk);
+                run.Rasterised = int.Parse(made);
+                run.SvgLoaded = svg == "1";
+                continue;
+            }
             if (parts.Length < 3 || parts[0] != "memory" || !long.TryParse(parts[^1], out var bytes)) continue;
             switch (parts[1])
             {
@@ -104,6 +114,8 @@ public static class Bench
         void Frames(int n) { for (int i = 0; i < n; i++) host.RunFrame(readInput: false); }
         Frames(60);
         output.WriteLine($"memory title {Environment.WorkingSet}");
+        bool svg = AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "SkiaSharp");
+        output.WriteLine($"pictures {host.Pictures.FromDisk} {host.Pictures.Rasterised} {(svg ? 1 : 0)}");
         // two rounds of every scene and back: the first also compiles each scene's code
         foreach (var round in new[] { "back", "again" })
         {
@@ -124,10 +136,14 @@ public static class Bench
     {
         var fonts = Path.Combine(world.Data.Root, "fonts");
         string title = TitleScene(world);
-        var game = new List<string> { StartOption, "--data", world.Data.Root, "--scene", title };
+        // a picture disk of the benchmark's own: the run not counted is a first start ever
+        // (every picture rasterised and put on the disk), the others start as a player's later starts do
+        var disk = Path.Combine(Path.GetTempPath(), $"lemon-bench-pictures-{Environment.ProcessId}");
+        if (Directory.Exists(disk)) Directory.Delete(disk, recursive: true);
+        var game = new List<string> { StartOption, "--data", world.Data.Root, "--scene", title, "--pictures", disk };
         if (o.Silent) game.Add("--silent");
-        output.WriteLine($"start-up: the bare program (window and fonts only) and the game, each a fresh process, in turn ({StartRuns} runs after one not counted)");
-        output.WriteLine($"{"run",4} {"bare ms",8} {"game ms",8} {"ratio",6} {"bare MiB",9} {"game MiB",9} {"most MiB",9} {"back MiB",9} {"again MiB",9}  scene at most");
+        output.WriteLine($"start-up: the bare program (window and fonts only) and the game, each a fresh process, in turn ({StartRuns} runs after a first start, not counted)");
+        output.WriteLine($"{"run",5} {"bare ms",8} {"game ms",8} {"ratio",6} {"bare MiB",9} {"game MiB",9} {"most MiB",9} {"back MiB",9} {"again MiB",9}  {"pictures",-22} scene at most");
         var bares = new List<StartRun>();
         var games = new List<StartRun>();
         for (int run = 0; run <= StartRuns; run++)
@@ -136,18 +152,20 @@ public static class Bench
             var g = Spawn(game);
             foreach (var r in new[] { bare, g })
                 if (r.Error != null) output.WriteLine($"     a start-up run failed: {r.Error}");
+            string pictures = $"{g.FromDisk} read, {g.Rasterised} made{(g.SvgLoaded ? ", svg" : "")}";
+            output.WriteLine($"{(run == 0 ? "first" : run.ToString()),5} {bare.FirstFrameMs,8:F0} {g.FirstFrameMs,8:F0} {g.FirstFrameMs / bare.FirstFrameMs,6:F2} {MiB(bare.TitleBytes),9:F1} {MiB(g.TitleBytes),9:F1} {MiB(g.MaxSceneBytes),9:F1} {MiB(g.BackBytes),9:F1} {MiB(g.AgainBytes),9:F1}  {pictures,-22} {g.MaxScene}");
             if (run == 0) continue;
             bares.Add(bare);
             games.Add(g);
-            output.WriteLine($"{run,4} {bare.FirstFrameMs,8:F0} {g.FirstFrameMs,8:F0} {g.FirstFrameMs / bare.FirstFrameMs,6:F2} {MiB(bare.TitleBytes),9:F1} {MiB(g.TitleBytes),9:F1} {MiB(g.MaxSceneBytes),9:F1} {MiB(g.BackBytes),9:F1} {MiB(g.AgainBytes),9:F1}  {g.MaxScene}");
         }
+        try { Directory.Delete(disk, recursive: true); } catch (IOException) { }
         double bareMs = Median(bares.Select(b => b.FirstFrameMs)), gameMs = Median(games.Select(g => g.FirstFrameMs));
         double ratio = Median(bares.Zip(games, (b, g) => g.FirstFrameMs / b.FirstFrameMs));
         double worstMs = games.Max(g => g.FirstFrameMs), worstRatio = bares.Zip(games, (b, g) => g.FirstFrameMs / b.FirstFrameMs).Max();
         double title0 = Median(games.Select(g => MiB(g.TitleBytes))), back = Median(games.Select(g => MiB(g.BackBytes))), again = Median(games.Select(g => MiB(g.AgainBytes)));
         double most = Median(games.Select(g => MiB(g.MaxSceneBytes))), bareMiB = Median(bares.Select(b => MiB(b.TitleBytes)));
         double worstTitle = games.Max(g => MiB(g.TitleBytes)), worstGrowth = games.Max(g => MiB(g.AgainBytes - g.BackBytes));
-        output.WriteLine($"{"med",4} {bareMs,8:F0} {gameMs,8:F0} {ratio,6:F2} {bareMiB,9:F1} {title0,9:F1} {most,9:F1} {back,9:F1} {again,9:F1}");
+        output.WriteLine($"{"med",5} {bareMs,8:F0} {gameMs,8:F0} {ratio,6:F2} {bareMiB,9:F1} {title0,9:F1} {most,9:F1} {back,9:F1} {again,9:F1}");
         output.WriteLine();
         output.WriteLine($"first drawn frame of \"{title}\" {gameMs:F0} ms after process start (goal < {GoalFirstFrameMs:F0} ms), {ratio:F2}x the bare program's {bareMs:F0} ms (goal < {GoalFirstFrameRatio:F1}x); slowest run {worstMs:F0} ms, {worstRatio:F2}x{Mark(worstMs < GoalFirstFrameMs && worstRatio < GoalFirstFrameRatio)}");
         output.WriteLine($"resident memory at the title page {title0:F1} MiB (goal < {GoalTitleMiB:F0} MiB; the bare program {bareMiB:F1} MiB){Mark(worstTitle < GoalTitleMiB)}");
@@ -164,7 +182,8 @@ public static class Bench
         early?.Finish();
         StartUps(world, o, output);
 
-        var opts = new HostOptions { Silent = o.Silent, Verbose = o.Verbose };
+        // the scenes' loads below rasterise every picture: no disk
+        var opts = new HostOptions { Silent = o.Silent, Verbose = o.Verbose, PictureFolder = HostOptions.Off };
         using var host = new WindowHost(world, opts, clips);
         host.Open(throttle: false, early);
         string title = TitleScene(world);

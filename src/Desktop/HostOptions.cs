@@ -24,11 +24,14 @@ public sealed class HostOptions
     public string? CheckPng;
     public bool Help;
     public int Width = 960, Height = 640;
+    /// <summary>Where rasterised pictures are kept between runs (default: the user's cache folder), or <see cref="Off"/>.</summary>
+    public string? PictureFolder;
+    public const string Off = "off";
 
     public const string Usage =
         "usage: lemon-factory [--scene NAME] [--data DIR] [--size WxH] [--silent] [--verbose]\n" +
         "                     [--screenshot FILE --frames N] [--play FILE [--fast] [--show-pointer]] [--headless]\n" +
-        "                     [--bench [--headless]] [--list-scenes] [--check-data] [--check-png FILE] [--help]\n" +
+        "                     [--bench [--headless]] [--list-scenes] [--check-data] [--check-png FILE] [--pictures DIR|off] [--help]\n" +
         "  --scene NAME        start at this scene (default: the first scene of the scene list)\n" +
         "  --screenshot FILE   save the window as PNG after --frames N frames (or at the end of --play), then exit\n" +
         "  --frames N          run N frames, then exit\n" +
@@ -40,6 +43,8 @@ public sealed class HostOptions
         "  --size WxH          the window's size at start (default 960x640; the window can be resized)\n" +
         "  --bench             measure start-up and memory against a bare window program, scene loads, and frames\n" +
         "                      against a bare replay of the same drawing (with --headless: the engine alone)\n" +
+        "  --pictures DIR|off  where pictures rasterised once are kept for later starts (default: the user's\n" +
+        "                      cache folder, ~/.cache/lemon-factory/pictures); off: rasterise them every time\n" +
         "  --silent            no sound\n" +
         "  --verbose           print every log line, not only errors and warnings\n" +
         "  --list-scenes       print the scenes that exist, one a line\n" +
@@ -91,6 +96,7 @@ public sealed class HostOptions
                 case "--data": o.DataDir = Value(); break;
                 case "--bench": o.Bench = true; break;
                 case Desktop.Bench.StartOption: o.BenchStart = true; break;
+                case "--pictures": o.PictureFolder = Value(); break;
                 case "--silent": o.Silent = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--fast": o.Fast = true; break;

@@ -34,8 +34,8 @@ public static class TextureSizes
 /// <summary>Where the picture cache puts its textures: the window's renderer, or a stand-in in tests.</summary>
 public interface ITextureStore
 {
-    /// <summary>A texture of premultiplied RGBA pixels, w x h.</summary>
-    Texture2D Upload(SkiaSharp.SKBitmap pixels, int w, int h);
+    /// <summary>A texture of the pixels (premultiplied RGBA), at their size.</summary>
+    Texture2D Upload(Pixels pixels);
     void Unload(Texture2D texture);
 }
 
@@ -44,9 +44,9 @@ public sealed class RendererTextures : ITextureStore
 {
     public static readonly RendererTextures Instance = new();
 
-    public unsafe Texture2D Upload(SkiaSharp.SKBitmap pixels, int w, int h)
+    public unsafe Texture2D Upload(Pixels pixels)
     {
-        var img = new Image { Data = (void*)pixels.GetPixels(), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var img = new Image { Data = (void*)pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -62,6 +62,8 @@ public sealed class RendererTextures : ITextureStore
 /// the window resized), a few each frame; until then the nearest size already made is
 /// drawn. Once a scene's pictures are made, the textures the scene before it used and
 /// this one does not are freed, so memory holds one scene's pictures at a time.
+/// With a <see cref="PictureDisk"/>, a size rasterised once is read from there in later
+/// runs, and the picture code is loaded only for a picture or size it does not have.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
@@ -77,10 +79,17 @@ public sealed class PictureCache : IDisposable
     {
         public readonly List<Sized> Sizes = new(4);
         public bool Missing;
+        /// <summary>The SVG file's bytes as read, and their key on the disk.</summary>
+        public byte[]? Content;
+        public ulong Key;
     }
 
-    private readonly SvgRasterizer _svg;
+    private SvgRasterizer? _svg;
+    private readonly object _svgLock = new();
     private readonly ITextureStore _store;
+    private readonly PictureDisk? _disk;
+    private string? _diskProblem;
+    private int _trimmed;
     private readonly Dictionary<string, Picture> _pictures = new();
     private readonly HashSet<(string, int, int)> _queued = new();
     private readonly List<(string Name, int W, int H)> _queue = new();
@@ -90,19 +99,31 @@ public sealed class PictureCache : IDisposable
 
     /// <summary>
     /// A cache reading pictures with <paramref name="svg"/> (which it then owns; by
-    /// default a reader of its own) into textures of <paramref name="store"/> (by
-    /// default the window's renderer).
+    /// default a reader of its own, made when first needed) into textures of
+    /// <paramref name="store"/> (by default the window's renderer), keeping what it
+    /// rasterises on <paramref name="disk"/> (by default nowhere).
     /// </summary>
-    public PictureCache(GameData data, DebugLog log, SvgRasterizer? svg = null, ITextureStore? store = null)
+    public PictureCache(GameData data, DebugLog log, SvgRasterizer? svg = null, ITextureStore? store = null, PictureDisk? disk = null)
     {
         _data = data;
         _log = log;
-        _svg = svg ?? new SvgRasterizer();
+        _svg = svg;
         _store = store ?? RendererTextures.Instance;
+        _disk = disk;
     }
 
-    /// <summary>The picture reader (its pictures stay read while the cache lives).</summary>
-    public SvgRasterizer Svg => _svg;
+    /// <summary>The picture reader (its pictures stay read while the cache lives), made on first use.</summary>
+    public SvgRasterizer Svg
+    {
+        get { lock (_svgLock) return _svg ??= new SvgRasterizer(); }
+    }
+
+    /// <summary>Whether the picture code has been needed yet (not when every picture came from the disk).</summary>
+    public bool SvgLoaded { get { lock (_svgLock) return _svg != null; } }
+
+    /// <summary>How many sizes were read from the disk, and how many rasterised, so far.</summary>
+    public int FromDisk { get; private set; }
+    public int Rasterised { get; private set; }
 
     public int TextureCount { get; private set; }
     public long TexturePixels { get; private set; }
@@ -148,9 +169,21 @@ public sealed class PictureCache : IDisposable
         if (_pictures.TryGetValue(name, out var pic)) return pic;
         pic = new Picture();
         _pictures[name] = pic;
-        string? error;
+        string? error = null;
         if (!TextureSizes.IsPlainName(name)) error = "not a plain picture name";
-        else _svg.TryLoad(_data.PicturePath(name), out error);
+        else
+        {
+            var path = _data.PicturePath(name);
+            try { pic.Content = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { error = "no such file"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
+            if (pic.Content != null)
+            {
+                if (_disk != null) pic.Key = PictureDisk.KeyOf(pic.Content);
+                // a picture on the disk was read well when it was put there; any other is read now
+                if (_disk == null || !_disk.HasAny(name, pic.Key)) Svg.TryLoad(path, pic.Content, out error);
+            }
+        }
         if (error != null)
         {
             pic.Missing = true;
@@ -199,21 +232,49 @@ public sealed class PictureCache : IDisposable
         _queue.RemoveRange(0, done);
     }
 
+    /// <summary>
+    /// The picture's pixels at w x h: from the disk when they are there, else rasterised
+    /// (and put on the disk). Safe on several threads at once for different jobs.
+    /// </summary>
+    private Pixels? Make(string name, Picture pic, int w, int h, out bool fromDisk)
+    {
+        fromDisk = false;
+        if (_disk != null && _disk.TryRead(name, pic.Key, w, h) is { } kept) { fromDisk = true; return kept; }
+        var path = _data.PicturePath(name);
+        if (!Svg.TryLoad(path, pic.Content, out _)) return null;
+        var made = Svg.Rasterize(path, w, h);
+        if (made != null && _disk != null)
+        {
+            if (!_disk.Write(name, pic.Key, made, out var problem)) _diskProblem ??= problem;
+            // the disk grows only here: once a run, it is kept within its budget
+            else if (Interlocked.Exchange(ref _trimmed, 1) == 0) Task.Run(() => _disk.Trim());
+        }
+        return made;
+    }
+
     private void RasterizeAndUpload(List<(string Name, int W, int H)> jobs)
     {
         if (jobs.Count == 0) return;
-        var bitmaps = new SkiaSharp.SKBitmap?[jobs.Count];
-        if (jobs.Count == 1) bitmaps[0] = _svg.Rasterize(_data.PicturePath(jobs[0].Name), jobs[0].W, jobs[0].H);
-        else Parallel.For(0, jobs.Count, i => bitmaps[i] = _svg.Rasterize(_data.PicturePath(jobs[i].Name), jobs[i].W, jobs[i].H));
+        var made = new Pixels?[jobs.Count];
+        var fromDisk = new bool[jobs.Count];
+        var pics = jobs.Select(j => _pictures[j.Name]).ToArray();
+        if (jobs.Count == 1) made[0] = Make(jobs[0].Name, pics[0], jobs[0].W, jobs[0].H, out fromDisk[0]);
+        else Parallel.For(0, jobs.Count, i => made[i] = Make(jobs[i].Name, pics[i], jobs[i].W, jobs[i].H, out fromDisk[i]));
+        ReportDiskProblem();
         for (int i = 0; i < jobs.Count; i++)
         {
-            var bmp = bitmaps[i];
-            if (bmp == null) continue;
+            var pixels = made[i];
             var (name, w, h) = jobs[i];
-            var pic = _pictures[name];
-            if (pic.Sizes.Exists(s => s.W == w && s.H == h)) { bmp.Dispose(); continue; }
-            var tex = _store.Upload(bmp, w, h);
-            bmp.Dispose();
+            var pic = pics[i];
+            if (pixels == null)
+            {
+                if (!pic.Missing) NowMissing(name, pic);
+                continue;
+            }
+            if (fromDisk[i]) FromDisk++; else Rasterised++;
+            if (pic.Missing || pic.Sizes.Exists(s => s.W == w && s.H == h)) { pixels.Dispose(); continue; }
+            var tex = _store.Upload(pixels);
+            pixels.Dispose();
             pic.Sizes.Add(new Sized { W = w, H = h, Texture = tex, Generation = _generation });
             TextureCount++;
             TexturePixels += (long)w * h;
@@ -242,13 +303,31 @@ public sealed class PictureCache : IDisposable
         if (gone != null) Forget(gone);
     }
 
+    /// <summary>A picture that could not be made after all (its SVG unreadable): the placeholder from now on.</summary>
+    private void NowMissing(string name, Picture pic)
+    {
+        pic.Missing = true;
+        string? error = null;
+        if (pic.Content != null) Svg.TryLoad(_data.PicturePath(name), pic.Content, out error);
+        _log.Warn($"Picture \"{name}\" cannot be drawn ({error ?? "it cannot be rasterised"}); a placeholder is shown");
+    }
+
+    private bool _diskProblemReported;
+
+    private void ReportDiskProblem()
+    {
+        if (_diskProblem == null || _diskProblemReported) return;
+        _diskProblemReported = true;
+        _log.Warn($"Pictures are not kept for the next start in {_disk!.Folder}: {_diskProblem}");
+    }
+
     private void Forget(List<string> names)
     {
         var set = names.ToHashSet();
         foreach (var name in names)
         {
             _pictures.Remove(name);
-            _svg.Forget(_data.PicturePath(name));
+            lock (_svgLock) _svg?.Forget(_data.PicturePath(name));
         }
         _queue.RemoveAll(j => set.Contains(j.Name));
         _queued.RemoveWhere(j => set.Contains(j.Item1));
@@ -258,16 +337,17 @@ public sealed class PictureCache : IDisposable
     public int PictureCount => _pictures.Count;
 
     /// <summary>
-    /// The picture's pixels at w x h, made now and not kept (the window's icon), or null
-    /// when it cannot be drawn.
+    /// The picture's pixels at w x h, made now and not kept as a texture (the window's
+    /// icon), or null when it cannot be drawn.
     /// </summary>
-    public SkiaSharp.SKBitmap? Snapshot(string name, int w, int h)
+    public Pixels? Snapshot(string name, int w, int h)
     {
-        if (!TextureSizes.IsPlainName(name)) return null;
-        var path = _data.PicturePath(name);
-        var bmp = _svg.Rasterize(path, w, h);
-        if (!_pictures.ContainsKey(name)) _svg.Forget(path);
-        return bmp;
+        bool held = _pictures.ContainsKey(name);
+        var pic = Lookup(name);
+        var pixels = pic.Missing ? null : Make(name, pic, w, h, out _);
+        ReportDiskProblem();
+        if (!held && pic.Sizes.Count == 0) Forget(new List<string> { name });
+        return pixels;
     }
 
     private void Free(Sized s)
@@ -293,6 +373,6 @@ public sealed class PictureCache : IDisposable
     public void Dispose()
     {
         Clear();
-        _svg.Dispose();
+        lock (_svgLock) _svg?.Dispose();
     }
 }

@@ -5,16 +5,22 @@ namespace LemonFactory.Desktop;
 
 /// <summary>
 /// What start-up does on worker threads while the game's data is read and the window
-/// opens: the sound bank, the fonts' atlases, and reading the start scene's pictures
-/// (the first use of the SVG code, most of it compiling). The window's thread takes the
-/// results when it needs them; nothing here touches the window or the world.
+/// opens: the sound bank, the fonts' atlases, and reading the start scene's pictures that
+/// are not on the picture disk yet (the first use of the SVG code, most of it compiling).
+/// The window's thread takes the results when it needs them; nothing here touches the
+/// window or the world.
 /// </summary>
 public sealed class StartUpWork
 {
     private readonly Task<(SoundBankClips? Clips, List<string> Warnings)>? _sounds;
 
-    /// <summary>The reader the picture cache goes on with: the start scene's pictures are read into it.</summary>
-    public SvgRasterizer Svg { get; } = new();
+    /// <summary>
+    /// The reader the picture cache goes on with: the start scene's pictures are read into
+    /// it. None when they are all on the disk (the picture code is not loaded then).
+    /// </summary>
+    public SvgRasterizer? Svg { get; private set; }
+    /// <summary>Where rasterised pictures are kept between runs (none when the options say so).</summary>
+    public PictureDisk? Disk { get; private set; }
     public Task<FontAtlas?>? Regular { get; private set; }
     public Task<FontAtlas?>? Bold { get; private set; }
     /// <summary>Done when the start scene's pictures are read (or could not be).</summary>
@@ -35,6 +41,7 @@ public sealed class StartUpWork
         var work = new StartUpWork(Task.Run(() => SoundBankClips.TryLoad(Path.Combine(root, "sounds"))));
         if (!window) return work;
         work.FontsDir = Path.Combine(root, "fonts");
+        work.Disk = PictureDisk.For(o);
         work.Regular = Task.Run(() => TextDrawer.BuildAtlas(TextDrawer.RegularPath(work.FontsDir)));
         work.Bold = Task.Run(() => TextDrawer.BuildAtlas(TextDrawer.BoldPath(work.FontsDir)));
         work.Pictures = Task.Run(() => work.ReadPictures(root, o.Scene));
@@ -73,7 +80,17 @@ public sealed class StartUpWork
             if (scene == null || data.SceneIndex(scene) < 0) return;
             var names = new HashSet<string>();
             using (var doc = data.ReadScene(scene)) PictureNames(doc.RootElement, data, names);
-            Parallel.ForEach(names, name => Svg.TryLoad(data.PicturePath(name), out _));
+            var read = new List<(string Path, byte[] Content)>();
+            foreach (var name in names)
+            {
+                var path = data.PicturePath(name);
+                var content = File.ReadAllBytes(path);
+                if (Disk == null || !Disk.HasAny(name, PictureDisk.KeyOf(content))) read.Add((path, content));
+            }
+            if (read.Count == 0) return;
+            var svg = new SvgRasterizer();
+            Parallel.ForEach(read, p => svg.TryLoad(p.Path, p.Content, out _));
+            Svg = svg;
         }
         catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
         {

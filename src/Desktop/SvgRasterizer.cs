@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -6,9 +7,15 @@ namespace LemonFactory.Desktop;
 /// <summary>
 /// Reads SVG pictures once and turns them into premultiplied RGBA pixels at any size.
 /// Safe to use from several threads for different pictures and sizes.
+/// Its members are never inlined into their callers: the picture libraries are loaded
+/// when a picture is first read, not when code that might read one is compiled (a start
+/// whose pictures all come from the disk never loads them).
 /// </summary>
 public sealed class SvgRasterizer : IDisposable
 {
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public SvgRasterizer() { }
+
     private sealed class Entry
     {
         public bool Read;
@@ -21,17 +28,25 @@ public sealed class SvgRasterizer : IDisposable
     private readonly object _lock = new();
 
     /// <summary>Reads (once) the picture file; false when it is missing or unreadable.</summary>
-    public bool TryLoad(string path, out string? error)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public bool TryLoad(string path, out string? error) => TryLoad(path, null, out error);
+
+    /// <summary>
+    /// Reads (once) the picture at <paramref name="path"/> from <paramref name="content"/>,
+    /// the file's bytes as read already (null: from the file); false when it is unreadable.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public bool TryLoad(string path, byte[]? content, out string? error)
     {
-        var e = Get(path);
+        var e = Get(path, content);
         error = e.Error;
         return e.Picture != null;
     }
 
     /// <summary>How many pictures are held read.</summary>
-    public int Count { get { lock (_lock) return _docs.Count; } }
+    public int Count { [MethodImpl(MethodImplOptions.NoInlining)] get { lock (_lock) return _docs.Count; } }
 
-    private Entry Get(string path)
+    private Entry Get(string path, byte[]? content = null)
     {
         Entry? e;
         lock (_lock)
@@ -45,18 +60,24 @@ public sealed class SvgRasterizer : IDisposable
         // another thread may be reading it: wait for that rather than take it half read
         lock (e)
         {
-            if (!e.Read) Read(path, e);
+            if (!e.Read) Read(path, content, e);
         }
         return e;
     }
 
-    private static void Read(string path, Entry e)
+    private static void Read(string path, byte[]? content, Entry e)
     {
         e.Read = true;
         try
         {
-            if (!File.Exists(path)) { e.Error = "no such file"; return; }
-            var doc = Svg.SvgDocument.Open<Svg.SvgDocument>(path);
+            Svg.SvgDocument doc;
+            if (content != null)
+            {
+                using var stream = new MemoryStream(content, writable: false);
+                doc = Svg.SvgDocument.Open<Svg.SvgDocument>(stream);
+            }
+            else if (!File.Exists(path)) { e.Error = "no such file"; return; }
+            else doc = Svg.SvgDocument.Open<Svg.SvgDocument>(path);
             Strip(doc);
             using var svg = new SKSvg();
             var pic = svg.FromSvgDocument(doc);
@@ -77,6 +98,7 @@ public sealed class SvgRasterizer : IDisposable
     }
 
     /// <summary>Lets a picture go (it is read again when next asked for); not while it is being drawn.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Forget(string path)
     {
         Entry? e;
@@ -105,6 +127,7 @@ public sealed class SvgRasterizer : IDisposable
     }
 
     /// <summary>The picture's own size (its view box), or zero.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public SKSize SizeOf(string path)
     {
         var e = Get(path);
@@ -115,7 +138,8 @@ public sealed class SvgRasterizer : IDisposable
     /// Rasterises the picture stretched to width x height pixels, smooth edges,
     /// premultiplied RGBA. Null when the picture cannot be read.
     /// </summary>
-    public SKBitmap? Rasterize(string path, int width, int height)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public Pixels? Rasterize(string path, int width, int height)
     {
         var e = Get(path);
         if (e.Picture == null) return null;
@@ -129,9 +153,10 @@ public sealed class SvgRasterizer : IDisposable
             canvas.DrawPicture(e.Picture);
             canvas.Flush();
         }
-        return bmp;
+        return new Pixels(width, height, bmp.GetPixels(), bmp);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void Dispose()
     {
         lock (_lock)

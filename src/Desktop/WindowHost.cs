@@ -75,7 +75,7 @@ public sealed class WindowHost : IDisposable
         var fontsDir = Path.Combine(_world.Data.Root, "fonts");
         if (early?.TakeFonts(fontsDir) is var (regular, bold)) _text.Load(fontsDir, regular, bold, _world.Log);
         else _text.Load(fontsDir, _world.Log);
-        _pictures = new PictureCache(_world.Data, _world.Log, early?.Svg);
+        _pictures = new PictureCache(_world.Data, _world.Log, early?.Svg, disk: PictureDisk.For(_options));
         _renderer = new SceneRenderer(_world, _pictures, _text);
         _overlayRenderer = new OverlayRenderer(_text);
         _audio = new AudioPlayer(_world, _clips);
@@ -93,13 +93,14 @@ public sealed class WindowHost : IDisposable
     private unsafe void SetIcon()
     {
         if (!File.Exists(_world.Data.PicturePath("shell_lemon_mascot"))) return;
-        using var bmp = _pictures.Snapshot("shell_lemon_mascot", 64, 64);
-        if (bmp == null) return;
+        using var pixels = _pictures.Snapshot("shell_lemon_mascot", 64, 64);
+        if (pixels == null) return;
         // the window system wants straight (not premultiplied) alpha
-        using var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(64, 64, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-        if (!bmp.CopyTo(straight, SkiaSharp.SKColorType.Rgba8888)) return;
-        var img = new Image { Data = (void*)straight.GetPixels(), Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetWindowIcon(img);
+        fixed (byte* straight = pixels.Straight())
+        {
+            var img = new Image { Data = straight, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(img);
+        }
     }
 
     /// <summary>Reads the mouse, the touches and the keys into the world's input.</summary>

@@ -273,11 +273,11 @@ public class SvgRasterizerTests
         Assert.True(r.TryLoad(path, out _));
         using var bmp = r.Rasterize(path, 200, 100)!;
         Assert.Equal((200, 100), (bmp.Width, bmp.Height));
-        Assert.Equal(0, bmp.GetPixel(5, 5).Alpha);
-        Assert.Equal(255, bmp.GetPixel(100, 50).Red);
+        Assert.Equal(0, bmp.At(5, 5).A);
+        Assert.Equal(255, bmp.At(100, 50).R);
         // the circle's rim is partly covered: smooth, not stair-stepped
         int partial = 0;
-        for (int x = 55; x < 65; x++) { var a = bmp.GetPixel(x, 50).Alpha; if (a > 0 && a < 255) partial++; }
+        for (int x = 55; x < 65; x++) { var a = bmp.At(x, 50).A; if (a > 0 && a < 255) partial++; }
         Assert.InRange(partial, 1, 4);
     }
 
@@ -293,7 +293,7 @@ public class SvgRasterizerTests
         using var bmp = r.Rasterize(path, 100, 50)!;
         for (int y = 0; y < 50; y += 5)
             for (int x = 0; x < 100; x += 5)
-                Assert.Equal(0, bmp.GetPixel(x, y).Alpha);
+                Assert.Equal(0, bmp.At(x, y).A);
     }
 
     [Fact]

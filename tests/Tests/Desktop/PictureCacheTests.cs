@@ -15,9 +15,9 @@ public class PictureCacheTests
         public readonly Dictionary<uint, (int W, int H)> Live = new();
         public int Uploads;
 
-        public Texture2D Upload(SkiaSharp.SKBitmap pixels, int w, int h)
+        public Texture2D Upload(Pixels pixels)
         {
-            Assert.Equal((w, h), (pixels.Width, pixels.Height));
+            var (w, h) = (pixels.Width, pixels.Height);
             Uploads++;
             var t = new Texture2D { Id = _next++, Width = w, Height = h, Mipmaps = 1 };
             Live[t.Id] = (w, h);
@@ -158,6 +158,6 @@ public class PictureCacheTests
         Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => results[i] = svg.TryLoad(path, out _));
         Assert.All(results, Assert.True);
         using var bmp = svg.Rasterize(path, 8, 8)!;
-        Assert.Equal(255, bmp.GetPixel(4, 4).Alpha);
+        Assert.Equal(255, bmp.At(4, 4).A);
     }
 }
