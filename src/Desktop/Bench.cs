@@ -13,7 +13,7 @@ namespace LemonFactory.Desktop;
 public static class Bench
 {
     public const double GoalFirstFrameMs = 400, GoalFirstFrameRatio = 2, GoalLoadMs = 150, GoalFrameRatio = 1.1, GoalTitleMiB = 150;
-    /// <summary>How much more the title page may hold after a second round of every scene than after the first.</summary>
+    /// <summary>How much more the title page may hold after the third round of every scene than after the first.</summary>
     public const double GoalFlatMiB = 5;
     public const int StartRuns = 3;
     public const string StartOption = "--bench-start";
@@ -43,7 +43,7 @@ public static class Bench
     public sealed class StartRun
     {
         public double FirstFrameMs = double.NaN;
-        public long TitleBytes, BackBytes, AgainBytes, MaxSceneBytes;
+        public long TitleBytes, BackBytes, AgainBytes, ThirdBytes, MaxSceneBytes;
         public string MaxScene = "";
         /// <summary>The title page's pictures: sizes read from the disk, sizes rasterised, and whether the picture code was loaded.</summary>
         public int FromDisk, Rasterised;
@@ -85,6 +85,7 @@ public static class Bench
                 case "title": run.TitleBytes = bytes; break;
                 case "back": run.BackBytes = bytes; break;
                 case "again": run.AgainBytes = bytes; break;
+                case "third": run.ThirdBytes = bytes; break;
                 case "scene" when bytes > run.MaxSceneBytes:
                     run.MaxSceneBytes = bytes;
                     run.MaxScene = string.Join(' ', parts[2..^1]);
@@ -116,8 +117,9 @@ public static class Bench
         output.WriteLine($"memory title {Environment.WorkingSet}");
         bool svg = AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "SkiaSharp");
         output.WriteLine($"pictures {host.Pictures.FromDisk} {host.Pictures.Rasterised} {(svg ? 1 : 0)}");
-        // two rounds of every scene and back: the first also compiles each scene's code
-        foreach (var round in new[] { "back", "again" })
+        // three rounds of every scene and back: the first also compiles each scene's code,
+        // in the second the runtime compiles the code that runs most once more, optimised
+        foreach (var round in new[] { "back", "again", "third" })
         {
             foreach (var name in world.Data.SceneNames)
             {
@@ -143,7 +145,7 @@ public static class Bench
         var game = new List<string> { StartOption, "--data", world.Data.Root, "--scene", title, "--pictures", disk };
         if (o.Silent) game.Add("--silent");
         output.WriteLine($"start-up: the bare program (window and fonts only) and the game, each a fresh process, in turn ({StartRuns} runs after a first start, not counted)");
-        output.WriteLine($"{"run",5} {"bare ms",8} {"game ms",8} {"ratio",6} {"bare MiB",9} {"game MiB",9} {"most MiB",9} {"back MiB",9} {"again MiB",9}  {"pictures",-22} scene at most");
+        output.WriteLine($"{"run",5} {"bare ms",8} {"game ms",8} {"ratio",6} {"bare MiB",9} {"game MiB",9} {"most MiB",9} {"back MiB",9} {"again MiB",9} {"third MiB",9}  {"pictures",-22} scene at most");
         var bares = new List<StartRun>();
         var games = new List<StartRun>();
         for (int run = 0; run <= StartRuns; run++)
@@ -153,7 +155,7 @@ public static class Bench
             foreach (var r in new[] { bare, g })
                 if (r.Error != null) output.WriteLine($"     a start-up run failed: {r.Error}");
             string pictures = $"{g.FromDisk} read, {g.Rasterised} made{(g.SvgLoaded ? ", svg" : "")}";
-            output.WriteLine($"{(run == 0 ? "first" : run.ToString()),5} {bare.FirstFrameMs,8:F0} {g.FirstFrameMs,8:F0} {g.FirstFrameMs / bare.FirstFrameMs,6:F2} {MiB(bare.TitleBytes),9:F1} {MiB(g.TitleBytes),9:F1} {MiB(g.MaxSceneBytes),9:F1} {MiB(g.BackBytes),9:F1} {MiB(g.AgainBytes),9:F1}  {pictures,-22} {g.MaxScene}");
+            output.WriteLine($"{(run == 0 ? "first" : run.ToString()),5} {bare.FirstFrameMs,8:F0} {g.FirstFrameMs,8:F0} {g.FirstFrameMs / bare.FirstFrameMs,6:F2} {MiB(bare.TitleBytes),9:F1} {MiB(g.TitleBytes),9:F1} {MiB(g.MaxSceneBytes),9:F1} {MiB(g.BackBytes),9:F1} {MiB(g.AgainBytes),9:F1} {MiB(g.ThirdBytes),9:F1}  {pictures,-22} {g.MaxScene}");
             if (run == 0) continue;
             bares.Add(bare);
             games.Add(g);
@@ -162,14 +164,14 @@ public static class Bench
         double bareMs = Median(bares.Select(b => b.FirstFrameMs)), gameMs = Median(games.Select(g => g.FirstFrameMs));
         double ratio = Median(bares.Zip(games, (b, g) => g.FirstFrameMs / b.FirstFrameMs));
         double worstMs = games.Max(g => g.FirstFrameMs), worstRatio = bares.Zip(games, (b, g) => g.FirstFrameMs / b.FirstFrameMs).Max();
-        double title0 = Median(games.Select(g => MiB(g.TitleBytes))), back = Median(games.Select(g => MiB(g.BackBytes))), again = Median(games.Select(g => MiB(g.AgainBytes)));
+        double title0 = Median(games.Select(g => MiB(g.TitleBytes))), back = Median(games.Select(g => MiB(g.BackBytes))), again = Median(games.Select(g => MiB(g.AgainBytes))), third = Median(games.Select(g => MiB(g.ThirdBytes)));
         double most = Median(games.Select(g => MiB(g.MaxSceneBytes))), bareMiB = Median(bares.Select(b => MiB(b.TitleBytes)));
-        double worstTitle = games.Max(g => MiB(g.TitleBytes)), worstGrowth = games.Max(g => MiB(g.AgainBytes - g.BackBytes));
-        output.WriteLine($"{"med",5} {bareMs,8:F0} {gameMs,8:F0} {ratio,6:F2} {bareMiB,9:F1} {title0,9:F1} {most,9:F1} {back,9:F1} {again,9:F1}");
+        double worstTitle = games.Max(g => MiB(g.TitleBytes)), worstGrowth = games.Max(g => MiB(g.ThirdBytes - g.BackBytes));
+        output.WriteLine($"{"med",5} {bareMs,8:F0} {gameMs,8:F0} {ratio,6:F2} {bareMiB,9:F1} {title0,9:F1} {most,9:F1} {back,9:F1} {again,9:F1} {third,9:F1}");
         output.WriteLine();
         output.WriteLine($"first drawn frame of \"{title}\" {gameMs:F0} ms after process start (goal < {GoalFirstFrameMs:F0} ms), {ratio:F2}x the bare program's {bareMs:F0} ms (goal < {GoalFirstFrameRatio:F1}x); slowest run {worstMs:F0} ms, {worstRatio:F2}x{Mark(worstMs < GoalFirstFrameMs && worstRatio < GoalFirstFrameRatio)}");
         output.WriteLine($"resident memory at the title page {title0:F1} MiB (goal < {GoalTitleMiB:F0} MiB; the bare program {bareMiB:F1} MiB){Mark(worstTitle < GoalTitleMiB)}");
-        output.WriteLine($"over two rounds of every scene: at most {most:F1} MiB, back at the title page {back:F1} MiB after the first round (its scenes' code compiled), {again:F1} MiB after the second (goal: within {GoalFlatMiB:F0} MiB of the first; worst run +{worstGrowth:F1}){Mark(worstGrowth < GoalFlatMiB)}");
+        output.WriteLine($"over three rounds of every scene: at most {most:F1} MiB, back at the title page {back:F1} MiB after the first round (its scenes' code compiled), {again:F1} MiB after the second (the busiest code compiled again, optimised), {third:F1} MiB after the third (goal: within {GoalFlatMiB:F0} MiB of the first; worst run +{worstGrowth:F1}){Mark(worstGrowth < GoalFlatMiB)}");
         output.WriteLine();
     }
 
