@@ -171,7 +171,7 @@ public static class Bench
         output.WriteLine();
         output.WriteLine($"first drawn frame of \"{title}\" {gameMs:F0} ms after process start (goal < {GoalFirstFrameMs:F0} ms), {ratio:F2}x the bare program's {bareMs:F0} ms (goal < {GoalFirstFrameRatio:F1}x); slowest run {worstMs:F0} ms, {worstRatio:F2}x{Mark(worstMs < GoalFirstFrameMs && worstRatio < GoalFirstFrameRatio)}");
         output.WriteLine($"resident memory at the title page {title0:F1} MiB (goal < {GoalTitleMiB:F0} MiB; the bare program {bareMiB:F1} MiB){Mark(worstTitle < GoalTitleMiB)}");
-        output.WriteLine($"over three rounds of every scene: at most {most:F1} MiB, back at the title page {back:F1} MiB after the first round (its scenes' code compiled), {again:F1} MiB after the second (the busiest code compiled again, optimised), {third:F1} MiB after the third (goal: within {GoalFlatMiB:F0} MiB of the first; worst run +{worstGrowth:F1}){Mark(worstGrowth < GoalFlatMiB)}");
+        output.WriteLine($"over three rounds of every scene: at most {most:F1} MiB, back at the title page {back:F1} MiB after the first round (its scenes' code compiled), {again:F1} MiB after the second (the busiest code compiled again, optimised), {third:F1} MiB after the third (goal: within {GoalFlatMiB:F0} MiB of the first; worst run {worstGrowth:+0.0;-0.0;0.0}){Mark(worstGrowth < GoalFlatMiB)}");
         output.WriteLine();
     }
 

@@ -88,9 +88,11 @@ public sealed class StartUpWork
                 if (Disk == null || !Disk.HasAny(name, PictureDisk.KeyOf(content))) read.Add((path, content));
             }
             if (read.Count == 0) return;
+            // handed out at once: a picture the window's thread asks for while it is being
+            // read here is waited for, not read twice
             var svg = new SvgRasterizer();
-            Parallel.ForEach(read, p => svg.TryLoad(p.Path, p.Content, out _));
             Svg = svg;
+            Parallel.ForEach(read, p => svg.TryLoad(p.Path, p.Content, out _));
         }
         catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
         {
