@@ -106,6 +106,7 @@ public static class Shapes
 
     private static readonly Vector2[] Screen = new Vector2[260];
     private static readonly Vector2[] Normals = new Vector2[260];
+    private static readonly Vector2[] Outside = new Vector2[260];
 
     /// <summary>Width in window pixels of the soft edge that smooths flat shapes.</summary>
     public const float Feather = 1.1f;
@@ -133,44 +134,46 @@ public static class Shapes
         for (int i = 0; i < n; i++)
         {
             var a = Screen[i];
-            var b = Screen[(i + 1) % n];
+            var b = Screen[Next(i, n)];
             var d = b - a;
             float len = d.Length();
             var nrm = len < 1e-6f ? Vector2.Zero : new Vector2(-d.Y, d.X) / len;
             if (Vector2.Dot(nrm, (a + b) / 2 - sc) < 0) nrm = -nrm;
             Normals[i] = nrm;
         }
+        // where the soft edge ends outside each corner
+        for (int i = 0; i < n; i++) Outside[i] = Screen[i] + VertexNormal(i, n) * Feather;
+        // the colour is set only where it changes: the library keeps it for the vertices after
         BeginQuads(_white, n * 8);
         T(0, 0);
+        C(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i++)
         {
             var a = Screen[i];
-            var b = Screen[(i + 1) % n];
-            C(c.R, c.G, c.B, c.A);
+            var b = Screen[Next(i, n)];
             V(sc.X, sc.Y); V(a.X, a.Y); V(b.X, b.Y); V(b.X, b.Y);
         }
         for (int i = 0; i < n; i++)
         {
-            int j = (i + 1) % n;
-            var na = VertexNormal(i, n) * Feather;
-            var nb = VertexNormal(j, n) * Feather;
+            int j = Next(i, n);
             var a = Screen[i];
             var b = Screen[j];
-            C(c.R, c.G, c.B, c.A);
             V(a.X, a.Y);
             C(0, 0, 0, 0);
-            V(a.X + na.X, a.Y + na.Y);
-            V(b.X + nb.X, b.Y + nb.Y);
+            V(Outside[i].X, Outside[i].Y);
+            V(Outside[j].X, Outside[j].Y);
             C(c.R, c.G, c.B, c.A);
             V(b.X, b.Y);
         }
         EndQuads();
     }
 
+    private static int Next(int i, int n) => i + 1 == n ? 0 : i + 1;
+
     /// <summary>The outward direction at a corner: between its two edges, kept short at sharp tips.</summary>
     private static Vector2 VertexNormal(int i, int n)
     {
-        var a = Normals[(i + n - 1) % n];
+        var a = Normals[i == 0 ? n - 1 : i - 1];
         var b = Normals[i];
         var sum = a + b;
         float len = sum.Length();
@@ -180,14 +183,30 @@ public static class Shapes
         return dir * MathF.Min(2f, 1f / MathF.Max(cos, 0.5f));
     }
 
+    private static readonly Vector2[]?[] Rims = new Vector2[]?[Scratch.Length + 1];
+
+    /// <summary>
+    /// The unit circle at each of <paramref name="segments"/> equal steps round, the last
+    /// point a whole turn on (as the sine gives it, a hair off the first): made once for
+    /// each number of segments, so circles drawn every frame work out no sines.
+    /// </summary>
+    private static Vector2[] Rim(int segments)
+    {
+        if (Rims[segments] is { } rim) return rim;
+        rim = new Vector2[segments + 1];
+        for (int i = 0; i <= segments; i++)
+        {
+            float t = i * MathF.Tau / segments;
+            rim[i] = new Vector2(MathF.Cos(t), MathF.Sin(t));
+        }
+        return Rims[segments] = rim;
+    }
+
     public static void Ellipse(in Matrix3x2 m, Vector2 center, Vector2 radius, Color c, int segments = 24)
     {
         segments = Math.Clamp(segments, 6, Scratch.Length);
-        for (int i = 0; i < segments; i++)
-        {
-            float t = i * MathF.Tau / segments;
-            Scratch[i] = center + new Vector2(MathF.Cos(t) * radius.X, MathF.Sin(t) * radius.Y);
-        }
+        var rim = Rim(segments);
+        for (int i = 0; i < segments; i++) Scratch[i] = center + new Vector2(rim[i].X * radius.X, rim[i].Y * radius.Y);
         Fan(m, center, Scratch.AsSpan(0, segments), c);
     }
 
@@ -197,20 +216,26 @@ public static class Shapes
         if (c.A == 0) return;
         segments = Math.Clamp(segments, 6, 128);
         var sc = Vector2.Transform(center, m);
+        var rim = Rim(segments);
+        // an inner ring at half the radius keeps the middle full before the fade; each
+        // segment's far side is the next one's near side
+        var d = rim[0] * radius;
+        var in0 = Vector2.Transform(center + d * 0.45f, m);
+        var out0 = Vector2.Transform(center + d, m);
         BeginFlat(segments * 8, c);
         for (int i = 0; i < segments; i++)
         {
-            float t0 = i * MathF.Tau / segments, t1 = (i + 1) * MathF.Tau / segments;
-            var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0)) * radius;
-            var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1)) * radius;
-            // an inner ring at half the radius keeps the middle full before the fade
-            C(c.R, c.G, c.B, c.A);
-            V(sc.X, sc.Y); Vertex(m, center + d0 * 0.45f); Vertex(m, center + d1 * 0.45f); Vertex(m, center + d1 * 0.45f);
-            Vertex(m, center + d0 * 0.45f);
+            d = rim[i + 1] * radius;
+            var in1 = Vector2.Transform(center + d * 0.45f, m);
+            var out1 = Vector2.Transform(center + d, m);
+            V(sc.X, sc.Y); V(in0.X, in0.Y); V(in1.X, in1.Y); V(in1.X, in1.Y);
+            V(in0.X, in0.Y);
             C(0, 0, 0, 0);
-            Vertex(m, center + d0); Vertex(m, center + d1);
+            V(out0.X, out0.Y); V(out1.X, out1.Y);
             C(c.R, c.G, c.B, c.A);
-            Vertex(m, center + d1 * 0.45f);
+            V(in1.X, in1.Y);
+            in0 = in1;
+            out0 = out1;
         }
         EndFlat();
     }
@@ -226,13 +251,12 @@ public static class Shapes
         float px = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         float f = px > 0 ? Feather / px : 0;
         float r0 = MathF.Max(0, radius - width), r1 = radius;
+        var rim = Rim(segments);
         BeginFlat(segments * 12, c);
         for (int i = 0; i < segments; i++)
         {
-            float t0 = i * MathF.Tau / segments, t1 = (i + 1) * MathF.Tau / segments;
-            var d0 = new Vector2(MathF.Cos(t0), MathF.Sin(t0));
-            var d1 = new Vector2(MathF.Cos(t1), MathF.Sin(t1));
-            C(c.R, c.G, c.B, c.A);
+            var d0 = rim[i];
+            var d1 = rim[i + 1];
             Vertex(m, center + d0 * r1); Vertex(m, center + d0 * r0); Vertex(m, center + d1 * r0); Vertex(m, center + d1 * r1);
             Vertex(m, center + d0 * r1);
             C(0, 0, 0, 0);
