@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LemonFactory.Desktop;
@@ -107,15 +108,15 @@ public sealed unsafe class DrawRecording : IDrawCalls
 
     public void TexCoord(float u, float v) { _state.U = u; _state.V = v; }
 
+    // a frame's every vertex comes through here while the benchmark times the frame:
+    // written in place, so the recording adds as little as it can to what is measured
     public void Vertex(float x, float y)
     {
         if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
-        var v = _state;
+        ref var v = ref _vertices[VertexCount++];
+        v = _state;
         v.X = x; v.Y = y;
-        _vertices[VertexCount++] = v;
-        var last = _commands[^1];
-        last.Count++;
-        _commands[^1] = last;
+        CollectionsMarshal.AsSpan(_commands)[^1].Count++;
     }
 
     public void EndQuads() { }
