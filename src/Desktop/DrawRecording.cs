@@ -85,7 +85,7 @@ public sealed unsafe class DrawRecording : IDrawCalls
     public int VertexCount { get; private set; }
     public int QuadCount => VertexCount / 4;
     public int TextCount => _texts.Count;
-    public IReadOnlyList<Command> Commands => _commands;
+    public IReadOnlyList<Command> Commands { get { CloseRun(); return _commands; } }
     public ReadOnlySpan<Point> Vertices => _vertices.AsSpan(0, VertexCount);
     public IReadOnlyList<TextRun> Texts => _texts;
 
@@ -101,6 +101,7 @@ public sealed unsafe class DrawRecording : IDrawCalls
     {
         // quads with the texture of the run before simply go on with it
         if (_commands.Count > 0 && _commands[^1].Text < 0 && _commands[^1].Texture == texture) return;
+        CloseRun();
         _commands.Add(new Command { Texture = texture, First = VertexCount, Text = -1 });
     }
 
@@ -109,20 +110,29 @@ public sealed unsafe class DrawRecording : IDrawCalls
     public void TexCoord(float u, float v) { _state.U = u; _state.V = v; }
 
     // a frame's every vertex comes through here while the benchmark times the frame:
-    // written in place, so the recording adds as little as it can to what is measured
+    // written in place, and the run it belongs to counts it only when the run ends, so
+    // the recording adds as little as it can to what is measured
     public void Vertex(float x, float y)
     {
         if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         ref var v = ref _vertices[VertexCount++];
         v = _state;
         v.X = x; v.Y = y;
-        CollectionsMarshal.AsSpan(_commands)[^1].Count++;
+    }
+
+    /// <summary>The run of quads going on, if any, ends at the last vertex so far.</summary>
+    private void CloseRun()
+    {
+        if (_commands.Count == 0 || _commands[^1].Text >= 0) return;
+        ref var run = ref CollectionsMarshal.AsSpan(_commands)[^1];
+        run.Count = VertexCount - run.First;
     }
 
     public void EndQuads() { }
 
     public void Text(Font font, sbyte* utf8, Vector2 position, Vector2 origin, float rotation, float size, float spacing, Color color)
     {
+        CloseRun();
         _texts.Add(new TextRun { Font = font, Utf8 = utf8, Position = position, Origin = origin, Rotation = rotation, Size = size, Spacing = spacing, Color = color });
         _commands.Add(new Command { Text = _texts.Count - 1 });
     }
@@ -138,6 +148,7 @@ public sealed unsafe class DrawRecording : IDrawCalls
     public void Replay(IDrawCalls? calls = null)
     {
         calls ??= PlainCalls.Instance;
+        CloseRun();
         foreach (var c in _commands)
         {
             if (c.Text >= 0)
