@@ -13,7 +13,11 @@ namespace LemonFactory.Desktop;
 public static class Bench
 {
     public const double GoalFirstFrameMs = 400, GoalFirstFrameRatio = 2, GoalLoadMs = 150, GoalFrameRatio = 1.1, GoalTitleMiB = 150;
-    /// <summary>How much more the title page may hold after the third round of every scene than after the first.</summary>
+    /// <summary>
+    /// How much more the title page may hold after the third round of every scene than after
+    /// the second: the first two rounds also compile code (each scene's own, then the code
+    /// that runs most once more, optimised), whenever the runtime gets to it.
+    /// </summary>
     public const double GoalFlatMiB = 5;
     public const int StartRuns = 3;
     public const string StartOption = "--bench-start";
@@ -166,12 +170,12 @@ public static class Bench
         double worstMs = games.Max(g => g.FirstFrameMs), worstRatio = bares.Zip(games, (b, g) => g.FirstFrameMs / b.FirstFrameMs).Max();
         double title0 = Median(games.Select(g => MiB(g.TitleBytes))), back = Median(games.Select(g => MiB(g.BackBytes))), again = Median(games.Select(g => MiB(g.AgainBytes))), third = Median(games.Select(g => MiB(g.ThirdBytes)));
         double most = Median(games.Select(g => MiB(g.MaxSceneBytes))), bareMiB = Median(bares.Select(b => MiB(b.TitleBytes)));
-        double worstTitle = games.Max(g => MiB(g.TitleBytes)), worstGrowth = games.Max(g => MiB(g.ThirdBytes - g.BackBytes));
+        double worstTitle = games.Max(g => MiB(g.TitleBytes)), worstGrowth = games.Max(g => MiB(g.ThirdBytes - g.AgainBytes));
         output.WriteLine($"{"med",5} {bareMs,8:F0} {gameMs,8:F0} {ratio,6:F2} {bareMiB,9:F1} {title0,9:F1} {most,9:F1} {back,9:F1} {again,9:F1} {third,9:F1}");
         output.WriteLine();
         output.WriteLine($"first drawn frame of \"{title}\" {gameMs:F0} ms after process start (goal < {GoalFirstFrameMs:F0} ms), {ratio:F2}x the bare program's {bareMs:F0} ms (goal < {GoalFirstFrameRatio:F1}x); slowest run {worstMs:F0} ms, {worstRatio:F2}x{Mark(worstMs < GoalFirstFrameMs && worstRatio < GoalFirstFrameRatio)}");
         output.WriteLine($"resident memory at the title page {title0:F1} MiB (goal < {GoalTitleMiB:F0} MiB; the bare program {bareMiB:F1} MiB){Mark(worstTitle < GoalTitleMiB)}");
-        output.WriteLine($"over three rounds of every scene: at most {most:F1} MiB, back at the title page {back:F1} MiB after the first round (its scenes' code compiled), {again:F1} MiB after the second (the busiest code compiled again, optimised), {third:F1} MiB after the third (goal: within {GoalFlatMiB:F0} MiB of the first; worst run {worstGrowth:+0.0;-0.0;0.0}){Mark(worstGrowth < GoalFlatMiB)}");
+        output.WriteLine($"over three rounds of every scene: at most {most:F1} MiB, back at the title page {back:F1} MiB after the first round (its scenes' code compiled), {again:F1} MiB after the second (the busiest code compiled again, optimised), {third:F1} MiB after the third (goal: within {GoalFlatMiB:F0} MiB of the second; worst run {worstGrowth:+0.0;-0.0;0.0}){Mark(worstGrowth < GoalFlatMiB)}");
         output.WriteLine();
     }
 
