@@ -52,12 +52,11 @@ public sealed class PictureDisk
             : Path.Combine(home, ".cache", "lemon-factory", "pictures");
     }
 
+    /// <summary>Where every key starts: the rasteriser's name.</summary>
+    private static readonly ulong KeySeed = Fnv64(System.Text.Encoding.UTF8.GetBytes(Rasteriser), 14695981039346656037UL);
+
     /// <summary>The key of a picture's SVG as this rasteriser draws it.</summary>
-    public static ulong KeyOf(ReadOnlySpan<byte> svg)
-    {
-        ulong h = Fnv64(System.Text.Encoding.UTF8.GetBytes(Rasteriser), 14695981039346656037UL);
-        return Fnv64(svg, h);
-    }
+    public static ulong KeyOf(ReadOnlySpan<byte> svg) => Fnv64(svg, KeySeed);
 
     private static ulong Fnv64(ReadOnlySpan<byte> data, ulong h)
     {

@@ -20,7 +20,7 @@ public sealed class StartUpWork
     /// </summary>
     public SvgRasterizer? Svg { get; private set; }
     /// <summary>Where rasterised pictures are kept between runs (none when the options say so).</summary>
-    public PictureDisk? Disk { get; private set; }
+    private PictureDisk? Disk { get; set; }
     public Task<FontAtlas?>? Regular { get; private set; }
     public Task<FontAtlas?>? Bold { get; private set; }
     /// <summary>Done when the start scene's pictures are read (or could not be).</summary>
